@@ -117,7 +117,7 @@ public static class ServerHost
             throw new InvalidOperationException(clanProblem);
         // the console takes a name it does not know for its plain form without a word
         if (builder.Configuration["Logging:Console:FormatterName"] is { } format && !LogFormats.Contains(format, StringComparer.OrdinalIgnoreCase))
-            throw new InvalidOperationException($"--log-format {format}: the forms are {string.Join(", ", LogFormats)}");
+            throw new InvalidOperationException($"{SettingSource.Named(builder.Configuration, "Logging:Console:FormatterName", format, "--log-format")}: the forms are {string.Join(", ", LogFormats)}");
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
@@ -231,10 +231,12 @@ public static class ServerHost
     }
 
     // Kestrel listens on the endpoints its settings name, and on the urls only when they name none
-    private static string? ListenedUrls(IConfiguration configuration)
+    // each with the key that names it: the endpoints of the Kestrel settings take the place of urls, as Kestrel takes them
+    private static List<(string Key, string Urls)> ListenedUrls(IConfiguration configuration)
     {
-        var endpoints = configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(e => e["Url"]).OfType<string>().ToList();
-        return endpoints.Count > 0 ? string.Join(';', endpoints) : configuration["urls"];
+        var endpoints = configuration.GetSection("Kestrel:Endpoints").GetChildren()
+            .Where(e => e["Url"] != null).Select(e => (e.Path + ":Url", e["Url"]!)).ToList();
+        return endpoints.Count > 0 ? endpoints : configuration["urls"] is { } urls ? [("urls", urls)] : [];
     }
 
     /// <summary>The first key under Server or Server:Clans that no setting reads, from whichever source, or none.</summary>

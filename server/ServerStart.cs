@@ -22,47 +22,58 @@ namespace Tarnwick.Server;
 internal static class ServerStart
 {
     /// <summary>Refuses a start whose listening addresses another process holds, before anything is migrated.</summary>
-    public static void EnsureAddressesFree(WebApplication app, string? urls)
+    public static void EnsureAddressesFree(WebApplication app, IEnumerable<(string Key, string Urls)> listened)
     {
         // only the real listener binds; the test host has no socket
         var server = app.Services.GetRequiredService<IServer>();
         if (server.GetType().FullName?.StartsWith("Microsoft.AspNetCore.Server.Kestrel", StringComparison.Ordinal) != true) return;
-        LoadCertificates(app);
-        foreach (string url in (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var addresses = listened
+            .SelectMany(l => l.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(url => (Url: url, Named: SettingSource.Named(app.Configuration, l.Key, url, l.Key == "urls" ? "--urls" : null))))
+            .ToList();
+        // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1; an
+        // endpoint of its settings it meets already as it loads their certificates, with an exception of its own
+        foreach (var (url, named) in addresses)
         {
-            // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1
-            if (!Listenable(url)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: not an address to listen on (http://HOST:PORT, port 0 to 65535)");
-            // Kestrel looks for the certificate only as it binds, after the store was migrated
-            if (url.StartsWith("https:", StringComparison.OrdinalIgnoreCase) && !HasCertificate(app.Configuration))
-                throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no certificate for https (set Kestrel:Certificates:Default:Path, or keep TLS in a proxy in front)");
-            if (UnixSocketPath(url) is { } socketPath)
+            if (!Listenable(url)) throw new ServerStartException(ExitCodes.BadSettings, $"{named}: not an address to listen on (http://HOST:PORT, port 0 to 65535)");
+        }
+        LoadCertificates(app);
+        foreach (var (url, named) in addresses) EnsureAddressFree(app, url, named);
+    }
+
+    // named: the address as the setting that gave it, for the refusals of its value
+    private static void EnsureAddressFree(WebApplication app, string url, string named)
+    {
+        // Kestrel looks for the certificate only as it binds, after the store was migrated
+        if (url.StartsWith("https:", StringComparison.OrdinalIgnoreCase) && !HasCertificate(app.Configuration))
+            throw new ServerStartException(ExitCodes.BadSettings, $"{named}: no certificate for https (set Kestrel:Certificates:Default:Path, or keep TLS in a proxy in front)");
+        if (UnixSocketPath(url) is { } socketPath)
+        {
+            EnsureSocketPathFree(url, named, socketPath);
+            return;
+        }
+        if (!TryEndpoint(url, out var endpoints)) return;
+        foreach (var endpoint in endpoints)
+        {
+            // a name's addresses the machine lacks are skipped by Kestrel as well; an address written out is not
+            bool ofName = endpoints.Count > 1;
+            using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            if (endpoint.Address.Equals(IPAddress.IPv6Any)) probe.DualMode = true;
+            try
             {
-                EnsureSocketPathFree(url, socketPath);
-                continue;
+                probe.Bind(endpoint);
             }
-            if (!TryEndpoint(url, out var endpoints)) continue;
-            foreach (var endpoint in endpoints)
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
             {
-                // a name's addresses the machine lacks are skipped by Kestrel as well; an address written out is not
-                bool named = endpoints.Count > 1;
-                using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-                if (endpoint.Address.Equals(IPAddress.IPv6Any)) probe.DualMode = true;
-                try
-                {
-                    probe.Bind(endpoint);
-                }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
-                {
-                    throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
-                }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable && !named)
-                {
-                    throw new ServerStartException(ExitCodes.BadSettings, $"cannot listen on {url}: no interface of this machine has that address");
-                }
-                catch (SocketException)
-                {
-                    // an address this machine lacks (e.g. no IPv6) is Kestrel's to report
-                }
+                throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable && !ofName)
+            {
+                throw new ServerStartException(ExitCodes.BadSettings, $"cannot listen on {url}: no interface of this machine has that address");
+            }
+            catch (SocketException)
+            {
+                // an address this machine lacks (e.g. no IPv6) is Kestrel's to report
             }
         }
     }
@@ -84,10 +95,10 @@ internal static class ServerStart
     /// A socket's file answered by a process is in use; one nobody answers is what a killed instance left behind, which
     /// Kestrel would refuse to bind over at every start until someone removes it.
     /// </summary>
-    private static void EnsureSocketPathFree(string url, string path)
+    private static void EnsureSocketPathFree(string url, string named, string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null && !Directory.Exists(folder)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no such folder {folder}");
+        if (folder != null && !Directory.Exists(folder)) throw new ServerStartException(ExitCodes.BadSettings, $"{named}: no such folder {folder}");
         if (!File.Exists(path)) return;
         using (var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
         {
@@ -101,7 +112,7 @@ internal static class ServerStart
                 // nobody listens: a socket left behind, or a file that is none
             }
         }
-        if (!IsSocketFile(path)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: {path} is a file, not a socket");
+        if (!IsSocketFile(path)) throw new ServerStartException(ExitCodes.BadSettings, $"{named}: {path} is a file, not a socket");
         File.Delete(path);
     }
 
@@ -221,16 +232,24 @@ internal static class ServerStart
         }
         // The wait counts from the first refusal: a first attempt slowed by a busy machine is not the wait.
         System.Diagnostics.Stopwatch? waiting = null;
+        NpgsqlException? refusal = null;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                await store.CheckAsync();
+                if (waiting == null) await store.CheckAsync();
+                else await CheckWithinAsync(store, TimeSpan.FromSeconds(settings.StoreWaitSeconds) - waiting.Elapsed);
                 return store;
+            }
+            catch (TimeoutException) when (waiting != null)
+            {
+                await store.DisposeAsync();
+                throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable after {settings.StoreWaitSeconds} s: {Describe(refusal!)}");
             }
             catch (Exception e) when (Database(e) is { IsTransient: true } && StillWaiting(ref waiting, settings.StoreWaitSeconds))
             {
-                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(Database(e)!));
+                refusal = Database(e);
+                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(refusal!));
                 await Task.Delay(TimeSpan.FromSeconds(1));
             }
             catch (Exception e)
@@ -241,6 +260,25 @@ internal static class ServerStart
                 if (Database(e) is { } database) e = database;
                 throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
             }
+        }
+    }
+
+    /// <summary>
+    /// An attempt after the first refusal ends with the wait: a database that takes the connection and never answers
+    /// would otherwise hold each attempt for the connection's own timeout, the wait's bound a multiple of it.
+    /// </summary>
+    private static async Task CheckWithinAsync(IGameStore store, TimeSpan left)
+    {
+        if (left <= TimeSpan.Zero) throw new TimeoutException();
+        using var bound = new CancellationTokenSource(left);
+        try
+        {
+            // the token cuts the connecting; the wait stands where an open connection goes unanswered
+            await store.CheckAsync(bound.Token).WaitAsync(left);
+        }
+        catch (Exception e) when (bound.IsCancellationRequested && e is OperationCanceledException or NpgsqlException or StoreUnavailableException)
+        {
+            throw new TimeoutException();
         }
     }
 

@@ -23,7 +23,8 @@ public sealed partial class ServerStartTests : IDisposable
     private sealed record Run(int? ExitCode, string Output, string Errors, string? Url);
 
     /// <summary>Runs the server from <paramref name="workingDirectory"/> until it exits or listens (then it is stopped).</summary>
-    private static async Task<Run> RunAsync(string workingDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? serverDir = null)
+    private static async Task<Run> RunAsync(string workingDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? serverDir = null,
+        Action<string>? watch = null)
     {
         var start = new ProcessStartInfo(Path.Combine(serverDir ?? AppContext.BaseDirectory, "Tarnwick.Server"))
         {
@@ -42,6 +43,7 @@ public sealed partial class ServerStartTests : IDisposable
         {
             if (e.Data == null) return;
             lock (output) output.AppendLine(e.Data);
+            watch?.Invoke(e.Data);
             if (Listening().Match(e.Data) is { Success: true } m) listening.TrySetResult(m.Groups[1].Value);
         };
         process.ErrorDataReceived += (_, e) =>
@@ -115,6 +117,9 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
+    [InlineData("malformed address in the environment", 2, "ASPNETCORE_URLS=nonsense:")]
+    [InlineData("malformed address in a settings file", 2, "urls nonsense in ")]
+    [InlineData("malformed endpoint of the Kestrel settings", 2, "--Kestrel:Endpoints:Main:Url=nonsense:")]
     [InlineData("address of no interface", 2, "no interface")]
     [InlineData("malformed connection string", 2, "Server:Postgres is not a connection string")]
     [InlineData("replays let through", 2, "RandKeyWindowSeconds")]
@@ -122,6 +127,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("negative history", 2, "HistoryLength")]
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
+    [InlineData("unknown log form in the environment", 2, "Logging__Console__FormatterName=xml:")]
     [InlineData("missing content folder", 2, "no such folder")]
     [InlineData("https without a certificate", 2, "certificate")]
     [InlineData("certificate that does not load", 2, "certificate of the Kestrel settings cannot be loaded")]
@@ -197,6 +203,18 @@ public sealed partial class ServerStartTests : IDisposable
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
                 break;
+            case "malformed address in the environment":
+                // the start names the line to mend: an operator who set the variable has no switch to look for
+                environment["ASPNETCORE_URLS"] = "nonsense";
+                break;
+            case "malformed address in a settings file":
+                string settingsFile = Path.Combine(dir, "server.json");
+                File.WriteAllText(settingsFile, "{\"urls\": \"nonsense\"}");
+                args.AddRange(["--config", settingsFile]);
+                break;
+            case "malformed endpoint of the Kestrel settings":
+                args.Add("--Kestrel:Endpoints:Main:Url=nonsense");
+                break;
             case "port out of range":
                 args.AddRange(["--urls", "http://127.0.0.1:70000"]);
                 break;
@@ -243,6 +261,10 @@ public sealed partial class ServerStartTests : IDisposable
             case "unknown log form":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
                 break;
+            case "unknown log form in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Logging__Console__FormatterName"] = "xml";
+                break;
             default:
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "absent.json")]);
                 break;
@@ -260,6 +282,56 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
         if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
+    }
+
+    /// <summary>
+    /// A database that turned the start away once and then takes its connections without a word (a host stalled
+    /// under load, a proxy whose far side is gone): the wait stays its setting's length, not the connection's own
+    /// timeout again, which here outlasts the run.
+    /// </summary>
+    [Fact]
+    public async Task A_database_that_takes_connections_and_never_answers_ends_the_wait_at_its_bound()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<TcpClient>();
+        var refused = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var stop = new CancellationTokenSource();
+        var accepting = Task.Run(async () =>
+        {
+            try
+            {
+                // each connection is cut at once, a refusal the start waits on, until it says it waits; the later ones hang
+                while (true)
+                {
+                    var client = await silent.AcceptTcpClientAsync(stop.Token);
+                    if (refused.Task.IsCompleted) held.Add(client);
+                    else client.Dispose();
+                }
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
+        int port = ((IPEndPoint)silent.LocalEndpoint).Port;
+        string dataDir = Path.Combine(dir, "data");
+
+        var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}",
+            "--postgres", $"Host=127.0.0.1;Port={port};Database=stalled;Username=nobody;Password=hidden-pass-91;Timeout=600"],
+            new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "2" },
+            watch: line =>
+            {
+                if (line.Contains("unreachable (1), waiting", StringComparison.Ordinal)) refused.TrySetResult();
+            });
+        await stop.CancelAsync();
+        await accepting;
+        foreach (var client in held) client.Dispose();
+
+        string all = run.Output + run.Errors;
+        Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}:\n{all}");
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith($"server: PostgreSQL at 127.0.0.1:{port} database stalled unreachable after 2 s", line);
+        Assert.DoesNotContain("hidden-pass-91", all);
     }
 
     /// <summary>
