@@ -9,7 +9,9 @@ namespace Bench;
 /// frames counted on the main thread (update and draw list). Names choose routes by their title ("shop").
 /// "--in-use" adds each route's bytes a frame while the player works it: drags up, down, left and right from the middle
 /// of the screen (a list scrolled, the map panned) and the wheel turned there (the map's zoom), back and forth.
-/// Each route's line ends with the time its staging took (a battle's load and its first frames).
+/// Each route's line ends with the time its staging took (a battle's load and its first frames), the game's autosave frames
+/// when one fell in its measured frames (their bytes told apart from the screen's) and the route the screen moved on to
+/// by itself, if it did: a figure of a screen that stands, not of whatever its frames happened to meet.
 /// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B, "ROUTE_FRAMES_SPIKES=1"
 /// the frames that allocated and their bytes (a steady cost told from a periodic one).
 /// </summary>
@@ -27,6 +29,8 @@ public static class RouteFramesProbe
         var chosen = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
         bool samples = Environment.GetEnvironmentVariable("ROUTE_FRAMES_ALLOCATIONS") == "1";
         using var host = ProbeHost.Start("route-frames", false);
+        // the measuring loop's first reading of the thread's clock makes its call once, before any frame is counted
+        RunConditions.ThreadCpuNanoseconds();
         host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
         var catalog = new GameScreenCatalog();
         bool Frame()
@@ -51,10 +55,18 @@ public static class RouteFramesProbe
                 failed++;
                 continue;
             }
-            host.Warm(WarmFrames);
-            var t = host.Measure(MeasuredFrames);
+            HoldOwnMoves();
+            var watch = new TopRoute();
+            host.Warm(WarmFrames, watch.Frame);
+            int settling = Settle(host, watch);
+            var t = host.Measure(MeasuredFrames, watch.Frame);
             double used = inUse ? InUse(host) : 0;
-            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}" + (inUse ? $" {used,18:F1}" : "") + $"   opened in {openedMs:F0} ms");
+            // the game's autosave (every 300 s of play) falls in whichever route's frames it comes to: told apart
+            double own = t.Saves == 0 ? t.Bytes : t.BytesWithoutSaves;
+            Console.WriteLine($"{title,-24} {own,9:F1} {t.ProcessBytes,12:F1}" + (inUse ? $" {used,18:F1}" : "") + $"   opened in {openedMs:F0} ms"
+                + (settling == 0 ? "" : $"; {settling} more warm frames to stand still")
+                + (t.Saves == 0 ? "" : $"; its frames held {t.Saves} autosave frame{(t.Saves == 1 ? "" : "s")} ({t.SaveBytes:F0} B), apart")
+                + (watch.MovedOn is { } moved ? $"; moved on by itself to {moved}: the figure is that screen's" : ""));
             if (samples && used > 0)
             {
                 using var sampler = new AllocationSampler();
@@ -80,6 +92,58 @@ public static class RouteFramesProbe
     }
 
     private static long frames;
+
+    private const int StillFrames = 120;
+    private const int MostSettleFrames = 1200;
+
+    /// <summary>
+    /// Warm frames past the first ones until <see cref="StillFrames"/> in a row allocate nothing (at most
+    /// <see cref="MostSettleFrames"/>): a screen that changes its state once (the lobby's last seconds begun) makes its
+    /// objects before the count. A cost that comes back (a countdown's second, a periodic refresh) still falls in the
+    /// measured frames; the frames taken are printed. A collection that meets the thread's buffer with room left counts
+    /// that room as allocated: a change counted among the frames would bring up to 8 KB more with it, or not, by chance.
+    /// </summary>
+    private static int Settle(ProbeHost host, TopRoute watch)
+    {
+        int still = 0, taken = 0;
+        for (; still < StillFrames && taken < MostSettleFrames; taken++)
+        {
+            watch.Frame();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            still = GC.GetAllocatedBytesForCurrentThread() == start ? still + 1 : 0;
+        }
+        return taken - still;
+    }
+
+    /// <summary>
+    /// A screen that moves on by itself once its countdown ends (the arena lobby starts its battle) stands in its last
+    /// state, as the gallery's picture of those seconds holds it: the bytes counted are the screen's, not the next one's load.
+    /// </summary>
+    private static void HoldOwnMoves()
+    {
+        foreach (var lobby in Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Arena.ArenaLobbyPanel>()) lobby.StartBattle = static (_, _) => { };
+    }
+
+    /// <summary>The route on top once staged, looked at between frames: a screen that left it by itself is named on its line.</summary>
+    private sealed class TopRoute
+    {
+        private readonly Tarnwick.Game.Ui.Router.Router? router = Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.App.CustomAppController>()?.Router;
+        private readonly Tarnwick.Game.Ui.Router.Rout? staged;
+        private int frame;
+
+        public TopRoute() => staged = router?.CurrentRout;
+
+        public string? MovedOn { get; private set; }
+
+        public void Frame()
+        {
+            frame++;
+            if (MovedOn != null || router == null || ReferenceEquals(router.CurrentRout, staged)) return;
+            string? id = router.CurrentRout?.Link.ToString();
+            MovedOn = $"{(id == null ? "no route" : RouteNames.NameOf(id) ?? id)} at frame {frame}";
+        }
+    }
 
     // the drags of a round, made once: the probe's own bytes are not the screen's
     private static readonly System.Numerics.Vector2[] Drags = [new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f)];

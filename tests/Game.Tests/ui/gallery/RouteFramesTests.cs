@@ -16,7 +16,8 @@ namespace Game.Tests.Ui.Gallery;
 /// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
 /// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
 /// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
-/// makes none when its edge pointers count again and pulse. In the battle, its waves arriving and its units fighting and
+/// makes none when its edge pointers count again and pulse. The arena lobby counting down to its battle, and the
+/// currency sheet, stand without allocating. In the battle, its waves arriving and its units fighting and
 /// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind, and the points read from it, were made
 /// before the battle started; its mana and its sides' health write their amounts without a string.
 /// </summary>
@@ -103,6 +104,34 @@ public sealed class RouteFramesTests : IDisposable
         Assert.NotEqual(before, shown);
         Assert.Matches("^" + caption + @"\d{2}:\d{2}$", shown.ToUpperInvariant());
         Assert.Equal(shown.Length, wait.Text!.GeneratedCharacters.Length);
+    }
+
+    [Theory]
+    [InlineData("arenaLobby")]
+    [InlineData("buyMoreCurrency")]
+    public void A_screen_standing_allocates_nothing_a_frame(string title)
+    {
+        pictures.Show(title);
+        var lobby = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Arena.ArenaLobbyPanel>().SingleOrDefault();
+        string? counted = null;
+        if (lobby != null)
+        {
+            // the opponent found and its countdown running; the countdown's end starts no battle here
+            lobby.StartBattle = static (_, _) => { };
+            for (int i = 0; i < 1200 && lobby.State != Tarnwick.Game.Ui.Arena.ArenaLobbyPanel.LobbyState.Waiting; i++) pictures.Step(1);
+            Assert.Equal(Tarnwick.Game.Ui.Arena.ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
+            pictures.Step(30);
+            counted = lobby.timerContainer!.value!.Value;
+        }
+        else pictures.Step(60);
+        long start = ThreadAllocations.Start();
+        // five seconds of frames: the lobby's countdown turns five of them
+        pictures.Step(300);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        if (lobby == null) return;
+        Assert.Equal(Tarnwick.Game.Ui.Arena.ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
+        Assert.NotEqual(counted, lobby.timerContainer!.value!.Value);
+        Assert.Matches(@"^\d{2}:\d{2}$", lobby.timerContainer.value.Value);
     }
 
     [Fact]
