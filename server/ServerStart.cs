@@ -259,9 +259,13 @@ internal static class ServerStart
         if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {b.Database} does not exist";
         // the database tells a wrong password and an unknown role apart only in its own log
         if (p.SqlState is PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification)
-            return $"{at} database {b.Database}: login refused for role {b.Username ?? Environment.UserName} ({Describe(p)})";
+            return $"{at} database {b.Database}: login refused for role {LoginRole(b)} ({Describe(p)})";
         return null;
     }
+
+    // the role the driver logs in as when the connection string names none: the environment's, else the system user's
+    private static string LoginRole(NpgsqlConnectionStringBuilder b) =>
+        b.Username ?? Environment.GetEnvironmentVariable("PGUSER") ?? Environment.UserName;
 
     private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
     {

@@ -273,16 +273,19 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.Equal(TestServers.Postgres, kind);
         var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable));
         string dataDir = Path.Combine(dir, "data");
-        // (what the connection string names wrong, the line's words)
-        foreach (var (refused, said) in new (Npgsql.NpgsqlConnectionStringBuilder, string)[]
+        // (what the connection string names wrong, the role the environment names, the line's words)
+        foreach (var (refused, pgUser, said) in new (Npgsql.NpgsqlConnectionStringBuilder, string?, string)[]
         {
-            (new(given.ConnectionString) { Password = "hidden-pass-91" }, $"login refused for role {given.Username}"),
-            (new(given.ConnectionString) { Username = "tarnwick_no_role", Password = "hidden-pass-91" }, "login refused for role tarnwick_no_role"),
-            (new(given.ConnectionString) { Database = "tarnwick_no_database" }, "database tarnwick_no_database does not exist"),
+            (new(given.ConnectionString) { Password = "hidden-pass-91" }, null, $"login refused for role {given.Username}"),
+            (new(given.ConnectionString) { Username = "tarnwick_no_role", Password = "hidden-pass-91" }, null, "login refused for role tarnwick_no_role"),
+            (new(given.ConnectionString) { Username = null, Password = "hidden-pass-91" }, "tarnwick_env_role", "login refused for role tarnwick_env_role"),
+            (new(given.ConnectionString) { Database = "tarnwick_no_database" }, null, "database tarnwick_no_database does not exist"),
         })
         {
+            var environment = new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "5" };
+            if (pgUser != null) environment["PGUSER"] = pgUser;
             var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", refused.ConnectionString],
-                new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "5" });
+                environment);
 
             string all = run.Output + run.Errors;
             Assert.True(run.ExitCode == 6, $"exit {run.ExitCode}:\n{all}");
