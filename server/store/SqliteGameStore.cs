@@ -19,6 +19,11 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     private const int MaxBatch = 256;
 
     private readonly string connectionString;
+
+    // The writer's own connection is never pooled: closed, it goes with its page cache, where a pooled one went back
+    // to the readers' pool with its cache size and tens of megabytes of pages, and the next reader opened (a sweep's
+    // during the idle release, say) took it onto the shelf and kept it all.
+    private readonly string writerConnectionString;
     private readonly BlockingCollection<IQueuedWrite> writes = new();
     private readonly Thread writer;
     private readonly Thread checkpointer;
@@ -87,6 +92,7 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         builder.Mode = SqliteOpenMode.ReadWrite;
         builder.Pooling = true;
         connectionString = builder.ToString();
+        writerConnectionString = new SqliteConnectionStringBuilder(connectionString) { Pooling = false }.ToString();
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite-writer" };
         writer.Start();
         checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
@@ -627,7 +633,7 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         {
             if (writerConnection == null)
             {
-                writerConnection = new SqliteConnection(connectionString);
+                writerConnection = new SqliteConnection(writerConnectionString);
                 writerConnection.Open();
                 Prepare(writerConnection);
                 PrepareWriter(writerConnection);
@@ -865,6 +871,28 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     public override async Task ReleaseIdleAsync()
     {
         if (disposed) return;
+        if (QueueWriterClose() is not { } closed) return; // stopping
+        while (readers.TryTake(out var reader))
+        {
+            Interlocked.Decrement(ref shelved);
+            reader.Commands.Dispose();
+            reader.Connection.Dispose();
+        }
+        await closed;
+        await ReleaseCheckpointerAsync();
+        using (var any = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(any);
+        EmptyLog();
+    }
+
+    /// <summary>Closes the writer's connection after the writes queued before (the next write opens it again).</summary>
+    internal Task CloseWriterAsync() => QueueWriterClose() ?? Task.CompletedTask;
+
+    /// <summary>The connection string the readers open from the pool (for the tests).</summary>
+    internal string ReadersConnectionString => connectionString;
+
+    // null when the store is stopping
+    private Task? QueueWriterClose()
+    {
         var close = new CloseWriter();
         try
         {
@@ -872,18 +900,9 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         }
         catch (InvalidOperationException)
         {
-            return; // stopping
+            return null;
         }
-        while (readers.TryTake(out var reader))
-        {
-            Interlocked.Decrement(ref shelved);
-            reader.Commands.Dispose();
-            reader.Connection.Dispose();
-        }
-        await close.Done.Task;
-        await ReleaseCheckpointerAsync();
-        using (var any = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(any);
-        EmptyLog();
+        return close.Done.Task;
     }
 
     // An idle store's log holds nothing the file lacks once copied: it is emptied, and its file (kept at up to twice

@@ -181,4 +181,34 @@ public sealed class SqliteWriterTests
         Assert.Equal(Enumerable.Range(0, notes.Count()).Select(i => (long)i), await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe WHERE id >= 0 ORDER BY id")));
         await CloseAsync(store, dir);
     }
+
+    [Fact]
+    public async Task The_writers_closed_connection_goes_with_its_page_cache_instead_of_to_the_next_reader()
+    {
+        var (store, dir) = await OpenAsync();
+        // some megabytes of pages through the writer's cache, well past what a reader's own may hold
+        for (int i = 0; i < 4; i++)
+            await store.RunAsync(true, s => s.ExecuteAsync(
+                "INSERT INTO probe (note) SELECT hex(randomblob(400)) FROM (WITH RECURSIVE n(x) AS (SELECT 1 UNION ALL SELECT x + 1 FROM n WHERE x < 2000) SELECT x FROM n)"));
+        await store.CloseWriterAsync();
+
+        // what a reader opened next gets from the readers' pool, against a connection opened afresh
+        using var next = new SqliteConnection(store.ReadersConnectionString);
+        next.Open();
+        using var fresh = new SqliteConnection(new SqliteConnectionStringBuilder(store.ReadersConnectionString) { Pooling = false }.ToString());
+        fresh.Open();
+        Assert.Equal(CacheSize(fresh), CacheSize(next));
+        Assert.Equal(SQLitePCL.raw.SQLITE_OK, SQLitePCL.raw.sqlite3_db_status(next.Handle, CacheUsed, out int used, out _, 0));
+        Assert.True(used < 1 << 20, $"the next reader holds {used >> 10} KB of pages at its start");
+        await CloseAsync(store, dir);
+    }
+
+    private const int CacheUsed = 1;
+
+    private static long CacheSize(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA cache_size";
+        return (long)cmd.ExecuteScalar()!;
+    }
 }
