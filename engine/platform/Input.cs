@@ -33,6 +33,7 @@ public static class Input
     private static readonly int[] KeyPresses = new int[KeyCount];
     private static readonly List<ButtonEvent> FrameEvents = new(16);
     private static readonly List<ButtonEvent> PointerEvents = new(16);
+    private static readonly List<KeyPress> KeyPressOrder = new(16);
     private static readonly List<Injected> Queue = new();
     private static readonly object QueueLock = new();
     private static readonly bool[] ChangedFinger = new bool[MaxFingers];
@@ -116,6 +117,23 @@ public static class Input
         if (!InRange(key)) return 0;
         int presses = KeyPresses[(int)key];
         return presses > 0 ? presses : KeyRepeatNow[(int)key] ? 1 : 0;
+    }
+
+    /// <summary>Whether a held key repeats this frame without being pressed in it.</summary>
+    public static bool GetKeyRepeatWithoutPress(Key key) => InRange(key) && KeyPresses[(int)key] == 0 && KeyRepeatNow[(int)key];
+
+    /// <summary>This frame's key presses, in the order they came.</summary>
+    public static int KeyPressCount => KeyPressOrder.Count;
+
+    /// <summary>
+    /// One of this frame's key presses in order, with how many units of <see cref="TypedText"/> were typed before it
+    /// (the whole text where the device does not tell): a character typed after a Backspace stays.
+    /// </summary>
+    public static Key GetKeyPress(int index, out int typedBefore)
+    {
+        KeyPress press = KeyPressOrder[index];
+        typedBefore = Math.Min(press.TypedBefore, typedText.Length);
+        return press.Key;
     }
 
     /// <summary>Whether either Alt key is held, or was down at any moment of this frame (a chord typed within one frame is still a chord).</summary>
@@ -223,6 +241,7 @@ public static class Input
         injectedScroll = Vector2.Zero;
         FrameEvents.Clear();
         PointerEvents.Clear();
+        KeyPressOrder.Clear();
 
         ApplyInjected();
 
@@ -235,8 +254,15 @@ public static class Input
             mouse = source.MousePosition;
             polledLeft = source.IsMouseButtonDown(0);
             scroll += source.ScrollDelta;
+            int textFrom = Typed.Length, eventsFrom = FrameEvents.Count;
             source.ReadTypedText(Typed);
             source.ReadButtonEvents(FrameEvents);
+            // the device counts its own text only, which follows the injected one
+            for (int i = eventsFrom; i < FrameEvents.Count && textFrom > 0; i++)
+            {
+                ButtonEvent e = FrameEvents[i];
+                if (e.Key != Key.None && e.TypedBefore != int.MaxValue) FrameEvents[i] = e with { TypedBefore = e.TypedBefore + textFrom };
+            }
         }
         if (injectedMouseSet) mouse = injectedMouse; // an injected pointer wins for its frame
         injectedMouseSet = false;
@@ -330,17 +356,33 @@ public static class Input
             ButtonEvent e = FrameEvents[i];
             if ((int)e.Key != k || e.Down == state || !Enabled) continue;
             state = e.Down;
-            if (state) presses++;
+            if (state)
+            {
+                presses++;
+                AddPress(new KeyPress((Key)k, e.TypedBefore, i));
+            }
             else released = true;
         }
         if (state != KeysNow[k])
         {
-            if (KeysNow[k]) presses++;
+            if (KeysNow[k])
+            {
+                presses++;
+                AddPress(new KeyPress((Key)k, int.MaxValue, int.MaxValue));
+            }
             else released = true;
         }
         KeyPresses[k] = presses;
         KeyPressed[k] = presses > 0;
         KeyReleased[k] = released;
+    }
+
+    /// <summary>Keeps the frame's presses in the order of their events (one the final state alone shows comes last).</summary>
+    private static void AddPress(KeyPress press)
+    {
+        int at = KeyPressOrder.Count;
+        while (at > 0 && KeyPressOrder[at - 1].Order > press.Order) at--;
+        KeyPressOrder.Insert(at, press);
     }
 
     internal static void Reset()
@@ -363,6 +405,7 @@ public static class Input
         Array.Clear(KeyPresses);
         FrameEvents.Clear();
         PointerEvents.Clear();
+        KeyPressOrder.Clear();
         touchCount = 0;
         mousePosition = mouseBefore = injectedMouse = Vector2.Zero;
         injectedMouseSet = false;
@@ -428,7 +471,7 @@ public static class Input
                 }
                 ChangedKey[(int)e.Key] = true;
                 KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
-                FrameEvents.Add(ButtonEvent.Keyboard(e.Key, e.Kind == InjectedKind.KeyDown));
+                FrameEvents.Add(ButtonEvent.Keyboard(e.Key, e.Kind == InjectedKind.KeyDown, Typed.Length));
                 return true;
             case InjectedKind.Text:
                 Typed.Append(e.Text);
@@ -464,6 +507,8 @@ public static class Input
     }
 
     private static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
+
+    private readonly record struct KeyPress(Key Key, int TypedBefore, int Order);
 
     private struct Finger
     {

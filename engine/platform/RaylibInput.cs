@@ -74,13 +74,15 @@ internal sealed unsafe class RaylibInput : IInputSource
         // the queue holds presses only; a key up again already was released in between
         for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
         {
+            int typedBefore = MouseButtonListener.TypedBeforeKey(k);
             if (!back.TryGetValue(k, out Key key)) continue;
-            if (heldInQueue[(int)key]) into.Add(ButtonEvent.Keyboard(key, false));
-            into.Add(ButtonEvent.Keyboard(key, true));
+            if (heldInQueue[(int)key]) into.Add(ButtonEvent.Keyboard(key, false, typedBefore));
+            into.Add(ButtonEvent.Keyboard(key, true, typedBefore));
             bool held = Raylib.IsKeyDown((KeyboardKey)k);
-            if (!held) into.Add(ButtonEvent.Keyboard(key, false));
+            if (!held) into.Add(ButtonEvent.Keyboard(key, false, typedBefore));
             heldInQueue[(int)key] = held;
         }
+        MouseButtonListener.EndKeys();
     }
 
     public void ReadTypedText(StringBuilder into)
@@ -96,15 +98,26 @@ internal sealed unsafe class RaylibInput : IInputSource
     /// library's own listener. The library offers no way to add one, so its slot is found in the
     /// window's record by the shape of the listener table there (the input listeners side by side,
     /// all set, the one for typed characters with modifiers empty); where that shape is not found,
-    /// the buttons are polled as before and a fast click may be missed.
+    /// the buttons are polled as before and a fast click may be missed. The key and character
+    /// listeners beside it are heard too, for the order of presses and characters the library's two
+    /// queues lose (without them a frame's keys count as pressed after its characters).
     /// </summary>
     private static class MouseButtonListener
     {
         private const int Slots = 8; // mouse button, cursor, enter, scroll, key, char, char+mods (empty), drop
+        private const int QueueLength = 16; // the library's queues of presses and of characters
         private static readonly List<ButtonEvent> Pending = new();
         private static readonly bool[] FocusedAtPress = new bool[3];
+        // the window library's key code of each press heard since the frame began, and the text typed before it
+        private static readonly int[] PressedKeys = new int[QueueLength];
+        private static readonly int[] PressedTypedBefore = new int[QueueLength];
+        private static int pressedCount;
+        private static int typedChars;
+        private static int typedUnits;
         private static nint window;
         private static delegate* unmanaged<nint, int, int, int, void> original;
+        private static delegate* unmanaged<nint, int, int, int, int, void> originalKey;
+        private static delegate* unmanaged<nint, uint, void> originalChar;
 
         /// <summary>Places the listener in the window open now (each window of the process has its own slot).</summary>
         public static void Install()
@@ -116,6 +129,7 @@ internal sealed unsafe class RaylibInput : IInputSource
                 // a window opened after another closed may get the same address: its record is new all the same
                 if (handle == 0 || !TryFindCode(out ulong start, out ulong end)) return;
                 Pending.Clear();
+                pressedCount = typedChars = typedUnits = 0;
                 nint* words = (nint*)handle;
                 for (int i = 0; i < 256 - Slots; i++)
                 {
@@ -131,6 +145,10 @@ internal sealed unsafe class RaylibInput : IInputSource
                     window = handle;
                     original = (delegate* unmanaged<nint, int, int, int, void>)words[i];
                     words[i] = (nint)own;
+                    originalKey = (delegate* unmanaged<nint, int, int, int, int, void>)words[i + 4];
+                    words[i + 4] = (nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey;
+                    originalChar = (delegate* unmanaged<nint, uint, void>)words[i + 5];
+                    words[i + 5] = (nint)(delegate* unmanaged<nint, uint, void>)&OnChar;
                     return;
                 }
                 Log.Warning("The window's mouse buttons are polled: a click within one frame may be missed.");
@@ -156,6 +174,46 @@ internal sealed unsafe class RaylibInput : IInputSource
         {
             into.AddRange(Pending);
             Pending.Clear();
+        }
+
+        /// <summary>The units of the frame's text typed before the next press of the key in the library's queue (not heard: all of it).</summary>
+        public static int TypedBeforeKey(int key)
+        {
+            for (int i = 0; i < pressedCount; i++)
+            {
+                if (PressedKeys[i] != key) continue;
+                int before = PressedTypedBefore[i];
+                PressedKeys[i] = -1;
+                return before;
+            }
+            return int.MaxValue;
+        }
+
+        /// <summary>The frame's presses and characters are read: the next frame counts afresh.</summary>
+        public static void EndKeys() => pressedCount = typedChars = typedUnits = 0;
+
+        [UnmanagedCallersOnly]
+        private static void OnKey(nint handle, int key, int scancode, int action, int mods)
+        {
+            // the library queues a press (not a repeat) while its queue has room
+            if (handle == window && action == 1 && pressedCount < QueueLength)
+            {
+                PressedKeys[pressedCount] = key;
+                PressedTypedBefore[pressedCount++] = typedUnits;
+            }
+            originalKey(handle, key, scancode, action, mods);
+        }
+
+        [UnmanagedCallersOnly]
+        private static void OnChar(nint handle, uint codepoint)
+        {
+            // counted as the text is read from the library's queue: the characters it keeps, in units
+            if (handle == window && typedChars < QueueLength)
+            {
+                typedChars++;
+                if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) typedUnits += codepoint > 0xFFFF ? 2 : 1;
+            }
+            originalChar(handle, codepoint);
         }
 
         [UnmanagedCallersOnly]

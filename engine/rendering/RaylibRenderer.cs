@@ -43,6 +43,7 @@ internal static class RaylibRenderer
         FarGlyphs.Clear();
         FreeGlyphArrays();
         sheetFont = null;
+        bandFull = false;
         GreyTextures.Clear();
         RaylibSkeletonPictures.Instance.Forget();
         RlEmit.Forget();
@@ -54,6 +55,8 @@ internal static class RaylibRenderer
     {
         if (!Raylib.IsWindowReady()) return;
         EnsureReady();
+        draws++;
+        EmptyFullBand();
         UiScene.Rebuild();
         // mirrored and radial geometry winds both ways
         Rlgl.DrawRenderBatchActive();
@@ -95,7 +98,8 @@ internal static class RaylibRenderer
     {
         // now and then a still picture is drawn all the same: a window system that lost the window's
         // pixels (covered, then shown again) gets them back within half a second
-        if (!sameAsBefore || undrawn >= MaxUndrawn || !Raylib.IsWindowReady())
+        // a full band is emptied as the next frame is drawn
+        if (!sameAsBefore || undrawn >= MaxUndrawn || bandFull || !Raylib.IsWindowReady())
         {
             undrawn = 0;
             return false;
@@ -1113,9 +1117,14 @@ internal static class RaylibRenderer
 
     /// <summary>
     /// Glyphs rasterised after the start, all sizes together: past it, or once the sheet's free band is full, a
-    /// character the font has draws as the box until the window is made again.
+    /// character the font has draws as the box (or loaded at another size) for the rest of the frame; the next frame
+    /// empties the band and loads again the glyphs it draws.
     /// </summary>
     internal const int LoadedGlyphCap = 1024;
+
+    // frames a full band waits to be emptied again when it filled in the frame right after it was emptied: the
+    // screen alone needs more glyphs than the band holds, and emptying it at every frame would rasterise them all anew
+    private const int RefillWait = 120;
 
     // rows kept free below the start's atlases for the glyphs loaded later, and the clear edge around each one
     private const int FreeBand = 512;
@@ -1129,6 +1138,14 @@ internal static class RaylibRenderer
     private static int loadedGlyphs;
     private static bool toldFull;
     private static byte[] glyphPixels = [];
+    // the start's glyph counts and tables of each size, put back when the band is emptied
+    private static readonly Dictionary<int, int> StartGlyphCounts = new();
+    private static readonly Dictionary<int, int[]> StartTables = new();
+    private static bool bandFull;
+    private static int draws, emptiedAt = int.MinValue / 2, emptyWait = 1;
+
+    /// <summary>How many times the full band was emptied for the glyphs of later frames.</summary>
+    internal static int BandsEmptied { get; private set; }
 
     /// <summary>The glyphs loaded after the start, to check the cap (and that a glyph is rasterised once).</summary>
     internal static int LoadedGlyphs => loadedGlyphs;
@@ -1248,9 +1265,45 @@ internal static class RaylibRenderer
 
     private static int Full(int box)
     {
-        if (!toldFull) Core.Log.Warning($"The window's glyph sheet is full ({loadedGlyphs} glyphs loaded); further characters draw as the box.");
+        if (!toldFull)
+        {
+            // filled in the frame right after it was emptied: this screen alone needs more than the band holds
+            emptyWait = draws - emptiedAt <= 1 ? RefillWait : 1;
+            if (emptyWait > 1) Core.Log.Warning($"The window's glyph sheet is full ({loadedGlyphs} glyphs loaded) within one frame; further characters draw as the box for a while.");
+        }
         toldFull = true;
+        bandFull = true;
         return box;
+    }
+
+    /// <summary>
+    /// Empties the sheet's full band at a frame's start: the glyphs loaded after the start are forgotten and the ones
+    /// this frame draws load again as it asks for them, so a long session in many scripts keeps drawing its characters.
+    /// </summary>
+    private static unsafe void EmptyFullBand()
+    {
+        if (!bandFull || sheetFont == null || draws - emptiedAt < emptyWait) return;
+        int rows = sheet.Height - bandTop;
+        int bytes = sheet.Width * rows * 4;
+        if (glyphPixels.Length < bytes) glyphPixels = new byte[bytes];
+        Array.Clear(glyphPixels, 0, bytes);
+        // cleared, or an old glyph's edge would show in the padding around a new one
+        fixed (byte* pixels = glyphPixels)
+            Raylib.UpdateTextureRec(sheet, new Rectangle(0, bandTop, sheet.Width, rows), pixels);
+        RlEmit.Uploads++;
+        foreach (int size in FontSizes)
+        {
+            if (!Fonts.TryGetValue(size, out var font)) continue;
+            font.GlyphCount = StartGlyphCounts[size];
+            Fonts[size] = font;
+            StartTables[size].CopyTo(GlyphTables[size], 0);
+            FarGlyphs[size].Clear();
+        }
+        shelfX = shelfY = shelfHeight = 0;
+        loadedGlyphs = 0;
+        toldFull = bandFull = false;
+        emptiedAt = draws;
+        BandsEmptied++;
     }
 
     /// <summary>Room for a glyph in the sheet's free band, shelf by shelf.</summary>
@@ -1318,13 +1371,16 @@ internal static class RaylibRenderer
         bandTop = height;
         shelfX = shelfY = shelfHeight = 0;
         loadedGlyphs = 0;
-        toldFull = false;
+        toldFull = bandFull = false;
+        emptyWait = 1;
         for (int i = 0; i < FontSizes.Length; i++)
         {
             sizes[i].Texture = texture;
             WithRoomForLoadedGlyphs(ref sizes[i]);
             Fonts[FontSizes[i]] = sizes[i];
             GlyphTables[FontSizes[i]] = MakeGlyphTable(sizes[i]);
+            StartTables[FontSizes[i]] = (int[])GlyphTables[FontSizes[i]].Clone();
+            StartGlyphCounts[FontSizes[i]] = sizes[i].GlyphCount;
             FarGlyphs[FontSizes[i]] = new Dictionary<int, int>();
         }
     }

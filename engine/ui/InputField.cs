@@ -124,24 +124,13 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             FollowCaret();
             return;
         }
-        if (!ReadOnly)
-        {
-            TakeTypedText();
-            // each press of the frame acts: two quick presses between two frames erase two characters
-            for (int n = Input.GetKeyRepeatCount(Key.Backspace); n > 0 && CaretPosition > 0; n--)
-            {
-                int from = StepBack(CaretPosition);
-                SetText(text.Remove(from, CaretPosition - from), true, keepCaret: true);
-                CaretPosition = from;
-            }
-            for (int n = Input.GetKeyRepeatCount(Key.Delete); n > 0 && CaretPosition < text.Length; n--)
-                SetText(text.Remove(CaretPosition, StepForward(CaretPosition) - CaretPosition), true, keepCaret: true);
-            if (PastePressed()) Paste(Clipboard.Text);
-        }
-        for (int n = Input.GetKeyRepeatCount(Key.Left); n > 0; n--) CaretPosition = StepBack(CaretPosition);
-        for (int n = Input.GetKeyRepeatCount(Key.Right); n > 0; n--) CaretPosition = StepForward(CaretPosition);
-        if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
-        if (Input.GetKeyDown(Key.End)) CaretPosition = text.Length;
+        TakeTypedText();
+        // a held key's repeat follows the frame's presses and characters
+        if (Input.GetKeyRepeatWithoutPress(Key.Backspace)) Edit(Key.Backspace);
+        if (Input.GetKeyRepeatWithoutPress(Key.Delete)) Edit(Key.Delete);
+        if (Input.GetKeyRepeatWithoutPress(Key.Left)) Edit(Key.Left);
+        if (Input.GetKeyRepeatWithoutPress(Key.Right)) Edit(Key.Right);
+        if (!ReadOnly && PastePressed()) Paste(Clipboard.Text);
         if (Input.SubmitPressed)
         {
             if (MultiLine && !ReadOnly) Insert("\n");
@@ -204,15 +193,60 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     }
 
     /// <summary>
-    /// Takes the characters typed this frame, once: the pointer pass calls it before a tap is handled, so a
+    /// Takes the characters typed this frame and the editing keys pressed among them, once, in the order the player
+    /// pressed them (a character typed after a Backspace within one frame stays; each press acts, so two quick presses
+    /// between two frames erase two characters): the pointer pass calls it before a tap is handled, so a
     /// button tapped in the frame the last keys came in (a slow frame) reads the text with them.
     /// </summary>
     internal void TakeTypedText()
     {
-        if (!IsFocused || activateNext || ReadOnly || typedTakenFrame == Time.FrameCount) return;
+        if (!IsFocused || activateNext || typedTakenFrame == Time.FrameCount) return;
         typedTakenFrame = Time.FrameCount;
         string typed = Input.TypedText;
-        for (int i = 0; i < typed.Length; i++)
+        int at = 0;
+        for (int p = 0; p < Input.KeyPressCount; p++)
+        {
+            Key key = Input.GetKeyPress(p, out int typedBefore);
+            if (key is not (Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End)) continue;
+            Type(typed, at, typedBefore);
+            at = Math.Max(at, typedBefore);
+            Edit(key);
+        }
+        Type(typed, at, typed.Length);
+    }
+
+    private void Edit(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when !ReadOnly && CaretPosition > 0:
+                int from = StepBack(CaretPosition);
+                SetText(text.Remove(from, CaretPosition - from), true, keepCaret: true);
+                CaretPosition = from;
+                break;
+            case Key.Delete when !ReadOnly && CaretPosition < text.Length:
+                SetText(text.Remove(CaretPosition, StepForward(CaretPosition) - CaretPosition), true, keepCaret: true);
+                break;
+            case Key.Left:
+                CaretPosition = StepBack(CaretPosition);
+                break;
+            case Key.Right:
+                CaretPosition = StepForward(CaretPosition);
+                break;
+            case Key.Home:
+                CaretPosition = 0;
+                break;
+            case Key.End:
+                CaretPosition = text.Length;
+                break;
+        }
+    }
+
+    /// <summary>Types the characters of <paramref name="typed"/> from <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    private void Type(string typed, int from, int to)
+    {
+        if (ReadOnly) return;
+        for (int i = from; i < to && i < typed.Length; i++)
         {
             char c = typed[i];
             if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))

@@ -102,6 +102,7 @@ public static partial class UiKit
         if (content == null || item.IsDestroyed) return;
         // items added this frame have no place until the layout runs
         LayoutRebuilder.ForceRebuildLayoutImmediate();
+        if (PadEndForWholeTop(scroll)) LayoutRebuilder.ForceRebuildLayoutImmediate();
         var view = scroll.Viewport ?? RectTransform.Of(scroll.SceneObject);
         Span<Vector3> corners = stackalloc Vector3[4];
         item.GetWorldCorners(corners);
@@ -120,6 +121,42 @@ public static partial class UiKit
         if (shift > 0f) shift = MathF.Min(shift + TopEntryGap(view, content, shift), MathF.Max(shift, scroll.HiddenBefore(1)));
         scroll.StopMovement();
         content.AnchoredPosition += new Vector2(0f, shift);
+    }
+
+    /// <summary>
+    /// Gives a vertical list longer than its view an empty band after its last entry, as tall as the view's
+    /// room the last entries leave, so the list moved to its end stands with whole entries at its top and its end:
+    /// without it the end shows the last entry whole under an empty band at the top, where the entry the edge
+    /// cuts is faded out. Answers whether the band changed (the layout then runs again).
+    /// </summary>
+    public static bool PadEndForWholeTop(ScrollRect scroll)
+    {
+        var content = scroll.Content;
+        if (content == null || content.SceneObject.GetComponent<VerticalLayoutGroup>() is not { } group) return false;
+        var view = scroll.Viewport ?? RectTransform.Of(scroll.SceneObject);
+        float room = view.Rect.Height - group.Padding.Top;
+        float used = 0f;
+        int band = 0, entries = 0;
+        var children = content.SceneObject.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (!children[i].ActiveSelf) continue;
+            float height = RectTransform.Of(children[i]).Rect.Height;
+            // a helper without an area is no entry
+            if (height <= 0.5f) continue;
+            float next = used + (entries > 0 ? group.Spacing : 0f) + height;
+            if (next > room + 0.5f)
+            {
+                band = (int)MathF.Round(room - used);
+                break;
+            }
+            used = next;
+            entries++;
+        }
+        if (group.Padding.Bottom == band) return false;
+        var padding = group.Padding;
+        group.Padding = new RectOffset(padding.Left, padding.Right, padding.Top, band);
+        return true;
     }
 
     /// <summary>How much further up the list must move, after <paramref name="shift"/>, for its first entry below the view's top edge to start on it.</summary>

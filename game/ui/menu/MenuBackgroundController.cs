@@ -215,8 +215,24 @@ public sealed class MenuBackgroundController : BaseContainer
         for (int i = 0; i < fingerKnown.Length; i++)
             if (fingerKnown[i] && !fingerOverUi[i]) return;
         settling = false;
-        float rest = roomContainer.framing.NearestRest(cameraController.CurrentPos);
+        float rest = PointedRoomRest() ?? roomContainer.framing.NearestRest(cameraController.CurrentPos);
         if (MathF.Abs(rest - cameraController.CurrentPos) > 1e-4f) cameraController.MoveTo(rest, SettleSeconds);
+    }
+
+    /// <summary>
+    /// The rest that shows the room a tutorial points at, if one does: a drag or a fling away from it glides back to it,
+    /// so the pointer never settles out of view with the hint asking for a tap on it.
+    /// </summary>
+    private float? PointedRoomRest()
+    {
+        if (NarrativeView.TutorialPanel.PointedControl() is not { } pointed) return null;
+        var places = MenuBackgrounds.Places;
+        for (int i = 0; i < places.Length; i++)
+        {
+            if (roomContainer!.GetRoom(places[i].RoomId) is { IsDestroyed: false } room && ReferenceEquals(room.SceneObject, pointed))
+                return roomContainer.framing.PositionOfRoom(i);
+        }
+        return null;
     }
 
     /// <summary>After the camera has moved: the rooms' outstanding parts step off the menu's buttons and offers at the view's edges.</summary>

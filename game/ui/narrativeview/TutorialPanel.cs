@@ -109,6 +109,16 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         return false;
     }
 
+    /// <summary>The control a step's view points at, shown or still in its start delay; null when none does.</summary>
+    public static SceneObject? PointedControl()
+    {
+        foreach (var panel in SceneObject.FindObjectsOfType<TutorialPanel>())
+        {
+            if (!panel.IsDestroyed && panel.step is { completed.Value: false } && panel.targetTransform is { IsDestroyed: false } pointed) return pointed.SceneObject;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Completes the step whose view points at the target, shown or still in its start delay: a tap
     /// that reached the pointed control past the tap area. False when no step points at it.

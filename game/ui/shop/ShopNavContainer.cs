@@ -308,6 +308,8 @@ public sealed class ShopNavContainer : BaseContainer
     protected override void Update()
     {
         UpdateNavData();
+        // offers come and go: the bar's end keeps its band for a whole entry at the top
+        if (SceneObject.GetComponent<ScrollRect>() is { } bar) Kit.UiKit.PadEndForWholeTop(bar);
         if (currentScroll == null || currentScroll.IsDestroyed || currentBtn == null) return;
         // the chosen entry stays chosen until the player moves the page (the last one may not reach the middle)
         if (settledX is { } x && currentScroll.Content is { } content && content.AnchoredPosition.X == x) return;

@@ -10,6 +10,9 @@ internal sealed class QueuedDevice : IInputSource
 
     public List<ButtonEvent> Events { get; } = new();
 
+    /// <summary>The characters typed for the next frame.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     public Vector2 MousePosition { get; set; } = new(5, 5);
 
     public Vector2 ScrollDelta => Vector2.Zero;
@@ -26,5 +29,7 @@ internal sealed class QueuedDevice : IInputSource
 
     public void ReadTypedText(System.Text.StringBuilder into)
     {
+        into.Append(Typed);
+        Typed.Clear();
     }
 }

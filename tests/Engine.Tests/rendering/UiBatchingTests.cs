@@ -340,6 +340,45 @@ public class UiBatchingTests
         }
     }
 
+    // A full sheet is emptied as the next frame is drawn, so a character it refused loads then, and a long session in
+    // many scripts keeps drawing; a sheet that fills again in the frame right after (one screen needing more than it
+    // holds) waits a while before it is emptied again, rather than rasterising every glyph anew at every frame.
+    [Engine.Tests.Platform.DisplayFact]
+    public void A_full_sheet_is_emptied_at_the_next_frame_and_the_character_it_refused_then_loads()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("glyphs", 200, 100, resizable: false);
+        host.RunFrame();
+        var font = RaylibRenderer.FontFor(Font.Default, 200f);
+        var table = RaylibRenderer.GlyphTable(font);
+        int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
+        int start = font.GlyphCount;
+        int refused = FillSheet(font, table, box, new List<int>());
+        int emptied = RaylibRenderer.BandsEmptied;
+
+        host.RunFrame();
+        Assert.Equal(emptied + 1, RaylibRenderer.BandsEmptied);
+        Assert.Equal(0, RaylibRenderer.LoadedGlyphs);
+        font = RaylibRenderer.FontFor(Font.Default, 200f);
+        Assert.Equal(start, font.GlyphCount);
+        int gi = RaylibRenderer.GlyphIndex(table, font, refused);
+        Assert.NotEqual(box, gi);
+        font = RaylibRenderer.FontFor(Font.Default, 200f);
+        unsafe
+        {
+            Assert.Equal(refused, font.Glyphs[gi].Value);
+        }
+
+        // filled again before the next frame: it stays full for a while, its refused character the box
+        refused = FillSheet(font, table, box, new List<int>());
+        for (int frame = 0; frame < 5; frame++) host.RunFrame();
+        Assert.Equal(emptied + 1, RaylibRenderer.BandsEmptied);
+        Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, refused));
+        for (int frame = 0; frame < 150 && RaylibRenderer.BandsEmptied == emptied + 1; frame++) host.RunFrame();
+        Assert.Equal(emptied + 2, RaylibRenderer.BandsEmptied);
+        Assert.NotEqual(box, RaylibRenderer.GlyphIndex(table, RaylibRenderer.FontFor(Font.Default, 200f), refused));
+    }
+
     // A glyph loaded at one size before the sheet filled still draws where a text asks for it at another size (a
     // window made smaller), from the loaded one scaled, not as the box; one no size loaded stays the box.
     [Engine.Tests.Platform.DisplayFact]

@@ -759,6 +759,42 @@ public class EventSystemTests
         Assert.Equal((text, caret), (field.Text, field.CaretPosition));
     }
 
+    /// <summary>
+    /// Characters and editing keys that all fall within one frame act in the order the player pressed them, whether the
+    /// window's device tells each key's place among the characters or a script injects them. The field starts as "abc"
+    /// with its caret at the end; a step in quotes is typed text, any other a key pressed and released.
+    /// </summary>
+    [Theory]
+    [InlineData("Backspace 'x", "abx")]
+    [InlineData("'x Backspace 'y", "abcy")]
+    [InlineData("Home 'x End 'y", "xabcy")]
+    [InlineData("Left 'x Delete", "abx")]
+    [InlineData("'xy Backspace", "abcx")]
+    public void Characters_and_editing_keys_within_one_frame_act_in_the_order_pressed(string steps, string text)
+    {
+        foreach (bool fromDevice in new[] { true, false })
+        {
+            using var s = new UiTestScene();
+            var field = FocusedField(s, "abc");
+            var device = new Engine.Tests.Platform.QueuedDevice();
+            foreach (string step in steps.Split(' '))
+            {
+                if (step[0] == '\'')
+                {
+                    if (fromDevice) device.Typed.Append(step[1..]);
+                    else Input.InjectText(step[1..]);
+                    continue;
+                }
+                Key key = Enum.Parse<Key>(step);
+                if (!fromDevice) Input.InjectKeyPressWithinFrame(key);
+                else device.Events.AddRange([ButtonEvent.Keyboard(key, true, device.Typed.Length), ButtonEvent.Keyboard(key, false, device.Typed.Length)]);
+            }
+            Input.Source = device;
+            s.Host.Step(2);
+            Assert.Equal((fromDevice, text), (fromDevice, field.Text));
+        }
+    }
+
     /// <summary>Closes its target as a screen does on the back key, in the update before the field's late update.</summary>
     private sealed class ClosesOnBack : Component
     {

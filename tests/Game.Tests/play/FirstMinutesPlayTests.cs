@@ -631,6 +631,29 @@ public sealed class FirstMinutesPlayTests : IDisposable
         return game.Start();
     }
 
+    /// <summary>
+    /// The camp dragged away while the chest lesson's pointer stands on its chest room (a fling, a slow drag) glides back
+    /// to the room once the drag has died away: the pointer settles whole in view and its tap takes the lesson on.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(60)]
+    public void The_camp_dragged_away_from_the_pointed_chest_room_glides_back_to_it(int frames)
+    {
+        using var on = new NarrativeOn();
+        var (play, _) = ToTheChestRoomPointer(game);
+        var from = new System.Numerics.Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height * 0.8f);
+        play.DragAt(from, new System.Numerics.Vector2(300f, 0f), frames).Step(120);
+
+        var tap = ScenePath.Find(FirstHourPlaythrough.Pointer);
+        Engine.Ui.UiScene.Rebuild();
+        var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(tap), tap.GetComponentInParent<Engine.Ui.Canvas>()!);
+        Assert.True(tap.ActiveInHierarchy && box.X >= 0f && box.XMax <= Engine.Platform.Screen.Width, $"the pointer settled at {box.X:0}..{box.XMax:0}, out of the {Engine.Platform.Screen.Width} px view");
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests), 600, "the chest room");
+        game.AssertNoErrorLogged();
+    }
+
     /// <summary>The first battle won and its awards taken, up to the tutorial's pointer at the camp's chest room.</summary>
     private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheChestRoomPointer(PlayedGame game)
     {

@@ -416,20 +416,28 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(0f, BandAtTop(shop), 1f);
     }
 
-    /// <summary>An offer low in the bar is brought up with a whole entry at the bar's top, not with an empty band where the entry its edge cut would stand.</summary>
+    /// <summary>
+    /// An offer low in the bar is brought up with a whole entry at the bar's top, not with an empty band where the entry its
+    /// edge cut would stand; the last one too, whose bar stands at its end (-1: the last offer; null: the bar scrolled to its
+    /// end by the wheel, the first entry chosen).
+    /// </summary>
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void Opening_on_an_offer_low_in_the_bar_leaves_no_empty_band_at_its_top(int index)
+    [InlineData(-1)]
+    [InlineData(null)]
+    public void Opening_on_an_offer_low_in_the_bar_leaves_no_empty_band_at_its_top(int? index)
     {
         RunAllOffers();
-        var activation = game.World.OffersManager!.GetActivations(true).ElementAt(index);
-        var shop = OpenShop(activation);
+        var running = game.World.OffersManager!.GetActivations(true).ToList();
+        var shop = index is { } at ? OpenShop(running[at < 0 ? running.Count + at : at]) : OpenShop();
+        if (index == null) game.Play.Scroll(Bar, -40).Step(20);
 
-        var button = shop.navContainer!.CurrentButton!;
-        Assert.Equal(activation.Id, button.NavOption.id);
-        Assert.True(InBar(shop, button.SceneObject), $"the button of {activation.Id} lies outside the bar's view");
+        var nav = shop.navContainer!;
+        if (index is { } chosen) Assert.Equal(running[chosen < 0 ? running.Count + chosen : chosen].Id, nav.CurrentButton!.NavOption.id);
+        var shown = index == null ? nav.Buttons[^1] : nav.CurrentButton!;
+        Assert.True(InBar(shop, shown.SceneObject), $"the button of {shown.NavOption.id} lies outside the bar's view");
         Assert.Equal(0f, BandAtTop(shop), 1f);
     }
 
