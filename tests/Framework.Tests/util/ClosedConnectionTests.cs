@@ -135,9 +135,11 @@ public sealed class ClosedConnectionTests
         using var server = new ClosingServer(close);
         Assert.True((await SendAsync(server.Url, read)).Ok);
 
-        var (ok, _) = await SendAsync(server.Url, read);
+        var (ok, code) = await SendAsync(server.Url, read);
 
         Assert.Equal(answered, ok);
+        // a connection was made: the request may have reached the server
+        if (!ok) Assert.NotEqual(NetworkRequest.NotSentCode, code);
         Received[] requests = server.Requests.ToArray();
         // the first request, the one the closing connection read (when it did), and for a read the one sent again
         Assert.Equal(received, requests.Length);
@@ -174,5 +176,8 @@ public sealed class ClosedConnectionTests
 
         Assert.True(result.IsNetworkError);
         Assert.False(result.IsUnanswered);
+        // no connection was made: the request surely never reached the server
+        Assert.True(result.IsNotSent);
+        Assert.Equal((false, NetworkRequest.NotSentCode), await SendAsync(url, read: false));
     }
 }
