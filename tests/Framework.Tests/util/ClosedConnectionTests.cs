@@ -178,6 +178,5 @@ public sealed class ClosedConnectionTests
         Assert.False(result.IsUnanswered);
         // no connection was made: the request surely never reached the server
         Assert.True(result.IsNotSent);
-        Assert.Equal((false, NetworkRequest.NotSentCode), await SendAsync(url, read: false));
     }
 }

@@ -98,7 +98,8 @@ public class NetworkRequestTests
         int port;
         using (var probe = new LoopbackServer(_ => new LoopbackServer.Reply(200, ""))) port = probe.Port;
         Outcome outcome = await PostAsync($"http://127.0.0.1:{port}/gone");
-        Assert.Equal(0L, outcome.Code);
+        // no connection was made: the code says the request surely never reached the server
+        Assert.Equal(NetworkRequest.NotSentCode, outcome.Code);
         Assert.False(string.IsNullOrEmpty(outcome.Message));
     }
 
