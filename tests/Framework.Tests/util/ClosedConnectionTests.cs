@@ -120,7 +120,7 @@ public sealed class ClosedConnectionTests
         (bool, long)? outcome = null;
         var request = new NetworkApiRequest(url, new JObject { ["player_ids"] = new JArray("p1", "p2") },
             _ => outcome = (true, 0), (code, _) => outcome = (false, code))
-        { IsRead = read, RequestTimeout = 60 };
+        { IsRead = read, RequestTimeout = 60, TellsNotSent = true };
         await request.RunAsync();
         return outcome!.Value;
     }
@@ -138,7 +138,7 @@ public sealed class ClosedConnectionTests
         var (ok, code) = await SendAsync(server.Url, read);
 
         Assert.Equal(answered, ok);
-        // a connection was made: the request may have reached the server
+        // the connection was made: the request may have reached the server, so nothing paid for it comes back
         if (!ok) Assert.NotEqual(NetworkRequest.NotSentCode, code);
         Received[] requests = server.Requests.ToArray();
         // the first request, the one the closing connection read (when it did), and for a read the one sent again

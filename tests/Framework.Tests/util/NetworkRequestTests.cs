@@ -98,9 +98,11 @@ public class NetworkRequestTests
         int port;
         using (var probe = new LoopbackServer(_ => new LoopbackServer.Reply(200, ""))) port = probe.Port;
         Outcome outcome = await PostAsync($"http://127.0.0.1:{port}/gone");
-        // no connection was made: the code says the request surely never reached the server
-        Assert.Equal(NetworkRequest.NotSentCode, outcome.Code);
+        Assert.Equal(0L, outcome.Code);
         Assert.False(string.IsNullOrEmpty(outcome.Message));
+        // a caller that gives back what it paid learns the request surely never reached the server
+        Outcome told = await PostAsync($"http://127.0.0.1:{port}/gone", setup: r => r.TellsNotSent = true);
+        Assert.Equal(NetworkRequest.NotSentCode, told.Code);
     }
 
     [Fact]
