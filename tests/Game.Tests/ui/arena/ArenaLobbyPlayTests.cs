@@ -93,6 +93,8 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 600, "the lobby again");
         Assert.Equal(ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
+        // the opponent shown is a battle that stands on the device until its result
+        Assert.NotNull(game.State.arenaState.offlineOpponent);
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
         play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
@@ -120,6 +122,7 @@ public class ArenaLobbyPlayTests
         if (awards.battleIsWin) Assert.Contains(awards.awards, a => a.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Crystal);
         if (awards.battleIsWin) Assert.True(game.Manager.World.ArenaManager!.PlayerPoints > 0);
         play.Click("AwardsPanel/Buttons/Accept");
+        Assert.Null(game.State.arenaState.offlineOpponent);
         play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
         play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 1200, "the menu");
         // without a server there is no arena page to come back to: a lobby here would count down into a battle nobody asked for
