@@ -716,6 +716,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The server answered with a refusal of its own (positive codes); no answer, or one not read, is not one.</summary>
     private static bool RefusedByServer(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault > 0;
 
+    /// <summary>No connection to the server was made: the command surely never reached it.</summary>
+    private static bool NeverReached(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault == Util.Networking.NetworkRequest.NotSentCode;
+
     /// <summary>The server's refusal of an advert restore while its wait runs: at most one advert restores in that time.</summary>
     public const long AdsRestoreNotReadyCode = 22;
 
@@ -861,7 +864,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>
     /// The game confirms the spending; the price is taken and the paid restore kept in the same save before it is
     /// sent, so a kill in flight neither restores unpaid nor loses the payment. Its answer clears the record; a
-    /// refusal gives the price back; no answer leaves it to the server's next state (see <see cref="SettlePaidRestore"/>).
+    /// refusal, or a restore that never reached the server, gives the price back; no answer leaves it to the server's
+    /// next state (see <see cref="SettlePaidRestore"/>).
     /// </summary>
     public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
     {
@@ -901,7 +905,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         AsyncResult<PVPArenaState> result;
         paidRestoreOut = true;
         restoresOut++;
-        try { result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(PVPArenaEnergySource.HardCurrency); }
+        bool noServer = RestoreEnergyCommand == null;
+        try { result = noServer ? NoServer : await RestoreEnergyCommand!(PVPArenaEnergySource.HardCurrency); }
         finally
         {
             restoresOut--;
@@ -909,9 +914,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         if (!result.Success)
         {
-            // a refusal of the server's own changed nothing there; without an answer the next state tells
-            if (RefusedByServer(result)) GiveBack(paid, game);
-            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+            // a refusal of the server's own changed nothing there, nor did a restore that never reached it;
+            // without an answer the next state tells
+            if (noServer || RefusedByServer(result) || NeverReached(result)) GiveBack(paid, game);
+            RestoreFailed(result);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
@@ -989,7 +995,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 SaveShown();
             }
             // the tap must say why no energy came: the option only stops spinning
-            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+            RestoreFailed(result);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
@@ -999,8 +1005,32 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>The server's refusal of a paid restore once the day's restores are used up.</summary>
+    public const long NoPurchasesLeftCode = 21;
+
+    /// <summary>
+    /// The server refused a paid restore as the day's are used up (it counts store restores with them): the energy
+    /// state says so until its next state, so the sheet stops offering what cannot succeed today.
+    /// </summary>
+    private void NoRestoresLeft()
+    {
+        if (ActualState?.EnergyState is not { } energy) return;
+        energy.PurchasesLeft = 0;
+        energy.CanPurchaseForReal = false;
+        EnergyUpdated?.Invoke(this, new PVPArenaEnergyUpdatedEventArgs(energy));
+    }
+
     public const string NoConnectionKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+    public const string NoRestoresLeftKey = "PVP_ARENA_ENERGY_NO_BUYS";
     public const string EnergyRestoreFailedKey = "PVP_ARENA_ENERGY_FAILED";
+
+    /// <summary>Tells why a restore brought no energy; a refusal for the day's limit also stops its offer.</summary>
+    private void RestoreFailed(AsyncResult<PVPArenaState> result)
+    {
+        bool noneLeft = result.ErrorCodeOrDefault == NoPurchasesLeftCode;
+        if (noneLeft) NoRestoresLeft();
+        WarnRestoreFailed(noneLeft ? NoRestoresLeftKey : RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+    }
 
     private static void WarnRestoreFailed(string key)
     {

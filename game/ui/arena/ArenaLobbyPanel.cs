@@ -33,6 +33,9 @@ public sealed class ArenaLobbyPanel : BasePanel
     public const int searchDelay = 1000;
     public const string ResetSource = "change_pvp_enemy";
 
+    /// <summary>The kept battle's mark of a re-roll paid for whose opponent was not shown yet.</summary>
+    public const string RerolledKey = "rerolled";
+
     public ArmyInfoContainer? playerArmyContainer;
     public ArmyInfoContainer? enemyArmyContainer;
     public PurchaseButton? resetButton;
@@ -63,6 +66,9 @@ public sealed class ArenaLobbyPanel : BasePanel
     private bool searchDropped;
     private ArenaPlayer? rolledFrom;
     private bool opponentShown;
+    // without a server: the opponent a former visit showed, its battle unfought (a kill or a restart ended that visit)
+    private ArenaPlayer? resumed;
+    private int? enemyIcon;
 
     public LobbyState State { get; private set; } = LobbyState.Searching;
     public ArenaPlayer? Player => player;
@@ -88,6 +94,12 @@ public sealed class ArenaLobbyPanel : BasePanel
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
         enemyArmyContainer?.ResetState();
+        // a battle that stands from a former visit is met again: leaving it now loses it, as it did then
+        if (KeptBattle is { } kept)
+        {
+            opponentShown = true;
+            resumed = WithPower(ArenaArmyRecord.ReadOpponent(kept, ArenaArmyRecord.Documents.Shipped(Services.GameState?.gameConfig)));
+        }
         StartSearchProcess();
 
         Services.Router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
@@ -122,6 +134,19 @@ public sealed class ArenaLobbyPanel : BasePanel
         player.scorePoints = manager.PlayerPoints;
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
+    }
+
+    /// <summary>Without a server the device keeps the battle an opponent was shown for, until its result.</summary>
+    private bool KeepsBattleOnDevice => Services.World?.ArenaManager is { KeepsPointsOnDevice: true } && Services.GameState != null;
+
+    private Newtonsoft.Json.Linq.JObject? KeptBattle => KeepsBattleOnDevice ? Services.GameState!.arenaState.offlineOpponent : null;
+
+    /// <summary>The shown opponent's battle stands on the disk (a re-roll paid for and not yet shown keeps a record without an army).</summary>
+    private void KeepBattle(Newtonsoft.Json.Linq.JObject record)
+    {
+        if (!KeepsBattleOnDevice) return;
+        Services.GameState!.arenaState.KeepOfflineOpponent(record);
+        Saves.Instance.Save();
     }
 
     private ArenaPlayer CreatePlayer()
@@ -193,7 +218,7 @@ public sealed class ArenaLobbyPanel : BasePanel
             }
             rolledFrom = null;
             if (number != searchNumber || IsDestroyed) return;
-            var found = kept ?? FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
+            var found = kept ?? resumed ?? FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;
             // against a server the opponent is the enemy it offered: its name, league and points; a record without an army fights one of its league
             if (kept == null && manager?.Opponent is { } offered)
@@ -206,10 +231,12 @@ public sealed class ArenaLobbyPanel : BasePanel
                 found.icon = offered.Icon;
             }
             // the battle shows the same picture the lobby did
+            int? icon = found.icon as int?;
             found.icon = PlayerIconView.PictureOf(found.icon) ?? found.icon;
             await Frames.Delay(searchDelay);
             if (number != searchNumber || IsDestroyed) return;
             enemy = found;
+            enemyIcon = icon;
             StartTotalTimer();
         }
         catch (Exception e)
@@ -223,7 +250,12 @@ public sealed class ArenaLobbyPanel : BasePanel
     {
         if (offered?.Army == null) return null;
         var docs = ArenaArmyRecord.Documents.Shipped(Services.GameState?.gameConfig);
-        var side = ArenaArmyRecord.Read(offered.Army, docs, offered.Id, offered.Nick ?? "", null, offered.League, offered.Points);
+        return WithPower(ArenaArmyRecord.Read(offered.Army, docs, offered.Id, offered.Nick ?? "", null, offered.League, offered.Points));
+    }
+
+    /// <summary>A side read from a record, its power counted as the player's is.</summary>
+    private ArenaPlayer? WithPower(ArenaPlayer? side)
+    {
         if (side != null && Services.World != null)
             side.armyPower = new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(side.defense, side.squad, side.perks, side.equips);
         return side;
@@ -234,6 +266,9 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (enemy == null) return;
         State = LobbyState.Waiting;
         opponentShown = true;
+        resumed = null;
+        // shown without a server, its battle stands until fought: a kill here neither escapes the loss nor loses the opponent
+        if (ArenaArmyRecord.WriteOpponent(enemy, enemyIcon) is { } record) KeepBattle(record);
         firstDescText?.SetLocalizeKey(firstWaitDescKey);
         secondDescText?.SetLocalizeKey(secondWaitDescKey);
         resetButton?.SceneObject.SetActive(true);
@@ -290,6 +325,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         startTimer = null;
         rolledFrom = enemy;
         enemy = null;
+        // written with the price the button takes: a kill before the new opponent shows finds the re-roll paid for
+        KeepBattle(new Newtonsoft.Json.Linq.JObject { [RerolledKey] = true });
         enemyArmyContainer?.ResetState();
         StartSearchProcess(true);
     }

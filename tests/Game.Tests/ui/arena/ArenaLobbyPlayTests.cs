@@ -93,6 +93,8 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 600, "the lobby again");
         Assert.Equal(ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
+        // the opponent shown is a battle that stands on the device until its result
+        Assert.NotNull(game.State.arenaState.offlineOpponent);
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
         play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
@@ -120,6 +122,7 @@ public class ArenaLobbyPlayTests
         if (awards.battleIsWin) Assert.Contains(awards.awards, a => a.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Crystal);
         if (awards.battleIsWin) Assert.True(game.Manager.World.ArenaManager!.PlayerPoints > 0);
         play.Click("AwardsPanel/Buttons/Accept");
+        Assert.Null(game.State.arenaState.offlineOpponent);
         play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
         play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 1200, "the menu");
         // without a server there is no arena page to come back to: a lobby here would count down into a battle nobody asked for
@@ -279,6 +282,79 @@ public class ArenaLobbyPlayTests
         Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
         Assert.Equal(100 + lost, manager.PlayerPoints);
+    }
+
+    private static string Army(ArenaPlayer side) => side.nickname + ":" + string.Join(",", side.squad!.Select(u => u.id + "@" + u.level.Value));
+
+    private static double Crystals(MenuGame game) => game.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+
+    /// <summary>
+    /// Without a server, a kill in the lobby once an opponent was shown (or of its battle) ends no battle: the next visit
+    /// meets the same opponent, a re-roll paid for included, and leaving it then counts as lost, as leaving did before the
+    /// kill. A re-roll killed before its opponent showed keeps its price spent and brings a new opponent unpaid.
+    /// </summary>
+    [Theory]
+    [InlineData("waiting", false, false)]
+    [InlineData("re-rolled", true, true)]
+    [InlineData("re-roll searching", true, false)]
+    public void A_kill_in_the_offline_lobby_keeps_the_battle_and_the_paid_opponent_for_the_next_visit(string when, bool reroll, bool rerollShown)
+    {
+        _ = when;
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-arena-kill-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            string shown;
+            double crystals;
+            int lost;
+            using (var game = new MenuGame(dataDir: data))
+            {
+                game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
+                game.State.arenaState.SetOfflinePoints(100);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                var manager = game.Manager.World.ArenaManager!;
+                lost = manager.config!.GetLeagueData(manager.PlayerLeague)!.GetPoints(false);
+                var play = game.Play;
+                var lobby = EnterLobby(game);
+                lobby.StartBattle = (_, _) => { };
+                play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+                shown = Army(lobby.Enemy!);
+                if (reroll)
+                {
+                    play.Click(Lobby + "/Center/Reroll");
+                    play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+                    play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+                    play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the re-roll's search");
+                    if (rerollShown)
+                    {
+                        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the new opponent");
+                        shown = Army(lobby.Enemy!);
+                    }
+                }
+                crystals = Crystals(game);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new MenuGame(dataDir: killed);
+            Assert.Equal((100, crystals), (again.Manager.World.ArenaManager!.PlayerPoints, Crystals(again)));
+            var next = EnterLobby(again);
+            int starts = 0;
+            next.StartBattle = (_, _) => starts++;
+            Assert.True(next.LeavingForfeits);
+            again.Play.StepUntil(() => next.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent again");
+            if (!reroll || rerollShown) Assert.Equal(shown, Army(next.Enemy!));
+            Assert.Equal(crystals, Crystals(again));
+
+            again.Play.Click(Lobby + "/Exit");
+            again.Play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !again.Router.IsLoading, 600, "the question");
+            again.Play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => again.CurrentRoute == RoutLink.menu && !again.Router.IsLoading, 600, "the menu");
+            Assert.Equal((0, 100 + lost), (starts, again.Manager.World.ArenaManager!.PlayerPoints));
+            Assert.Null(again.State.arenaState.offlineOpponent);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
     }
 
     /// <summary>A framework notice (a season's end) that comes over the waiting lobby holds its countdown until the player closes it; then the battle comes.</summary>
