@@ -166,6 +166,17 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     }
 
     /// <summary>
+    /// The lobby shows the opponent of a battle a server started: from now on leaving counts a loss, and so does a run
+    /// that stops before the battle's end. That loss waits in the arena's save (written here), for the next start to
+    /// send; the battle's end replaces it with its result.
+    /// </summary>
+    public void KeepLossUntilTheEnd(ArenaPlayer player)
+    {
+        if (Offline || Arena == null || generatedOffServer || Opponent is not { } opponent) return;
+        if (Arena.KeepInterruptedFinish(opponent.Id, PointsAfter(false, player), opponent.Points)) world.GameState?.Save();
+    }
+
+    /// <summary>
     /// A battle left in the lobby once its opponent was shown: a loss, as a battle left from its pause is. With a
     /// server the finish waits in the save before it is sent, so a kill between the two still sends it.
     /// </summary>

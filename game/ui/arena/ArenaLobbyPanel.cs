@@ -240,6 +240,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         // an enemy the server offered is rolled there, and paid for once it has; a generated one is paid for at once
         if (resetButton != null) resetButton.PaysOnAnswer = Services.World?.ArenaManager is { HasServer: true, Opponent: not null };
         enemyArmyContainer?.Init(enemy, LeagueIconKey(enemy.league));
+        if (player != null) Services.World?.ArenaManager?.KeepLossUntilTheEnd(player);
         if (timerContainer == null) return;
         int total = Math.Max(0, arenaConfig?.totalTime ?? 0);
         timerContainer.SceneObject.SetActive(true);

@@ -620,6 +620,40 @@ public class ArenaLobbyRecordTests
     }
 
     /// <summary>
+    /// Once the offered opponent is shown, leaving counts a loss, and so does a run stopped (killed) before the battle's
+    /// end: the lobby puts that loss in the save without sending it, and the next start reads it as the result to send.
+    /// </summary>
+    [Fact]
+    public void A_run_stopped_once_the_offered_opponent_is_shown_leaves_its_loss_for_the_next_start()
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        var finishes = new List<string?>();
+        var state = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, PlayerPoints = 40, EndTime = long.MaxValue };
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = state,
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(state)),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+            FinishBattleCommand = (enemy, _, _, _) =>
+            {
+                finishes.Add(enemy);
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(state));
+            },
+        };
+        manager.Arena = feature;
+        LobbyOnTheOffer(game, manager);
+        game.Play.Step(30);
+        Assert.Empty(finishes);
+
+        // killed here: the next start reads the arena's record as this run left it
+        var next = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null);
+        next.PrepareFromSave(feature.GenerateSaveData());
+        int lost = manager.config!.GetLeagueData(1)!.GetPoints(false);
+        Assert.Equal(new Tarnwick.GameCore.GameServer.PVPArenaPendingFinish("p-2", false, 40 + lost, 0), next.SeasonState.PendingFinish);
+    }
+
+    /// <summary>
     /// The player's side of the lobby shows the points and league the server holds once the battle started: a result
     /// the start sent first (kept from a kill) moved them, or a state that came in meanwhile (a season that turned
     /// with the player's points and league reset); the loss claimed on leaving counts from them too.
