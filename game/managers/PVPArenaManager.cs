@@ -166,13 +166,21 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     }
 
     /// <summary>
-    /// The lobby shows the opponent of a battle a server started: from now on leaving counts a loss, and so does a run
-    /// that stops before the battle's end. That loss waits in the arena's save (written here), for the next start to
-    /// send; the battle's end replaces it with its result.
+    /// The lobby shows the opponent: from now on leaving counts a loss, and so does a run that stops before the
+    /// battle's end. Against a server that loss waits in the arena's save, for the next start to send; without one the
+    /// loss's points total waits for the next run's load. Either is written here; the battle's end puts its own result
+    /// in its place.
     /// </summary>
     public void KeepLossUntilTheEnd(ArenaPlayer player)
     {
-        if (Offline || Arena == null || generatedOffServer || Opponent is not { } opponent) return;
+        if (Offline)
+        {
+            if (world.GameState is not { } state) return;
+            state.arenaState.SetInterruptedPoints(PointsAfter(false, player));
+            state.Save();
+            return;
+        }
+        if (Arena == null || generatedOffServer || Opponent is not { } opponent) return;
         if (Arena.KeepInterruptedFinish(opponent.Id, PointsAfter(false, player), opponent.Points)) world.GameState?.Save();
     }
 

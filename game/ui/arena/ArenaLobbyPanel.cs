@@ -120,6 +120,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (player.league == manager.PlayerLeague && player.scorePoints == manager.PlayerPoints) return;
         player.league = manager.PlayerLeague;
         player.scorePoints = manager.PlayerPoints;
+        if (opponentShown) manager.KeepLossUntilTheEnd(player);
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
     }

@@ -203,6 +203,27 @@ public class ArenaLobbyPlayTests
         play.Click(ArenaDisabledPanel.PanelName + "/Card/Buttons/Close").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
     }
 
+    /// <summary>
+    /// Without a server the device keeps the points: once the generated opponent is shown, a run stopped before the
+    /// battle's end leaves the loss's total for the next load, while this run still shows the points it began with.
+    /// </summary>
+    [Fact]
+    public void Without_a_server_a_run_stopped_once_the_opponent_is_shown_loads_next_with_the_loss()
+    {
+        using var game = ArenaReady();
+        var manager = game.Manager.World.ArenaManager!;
+        Assert.False(manager.HasServer);
+        game.State.arenaState.SetOfflinePoints(40);
+        var lobby = EnterLobby(game);
+        game.Play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the generated opponent");
+        Assert.Equal(40, manager.PlayerPoints);
+
+        // killed here: the next run loads the arena's record as this one left it
+        var next = new ArenaState();
+        ArenaStateLoader.Load(next);
+        Assert.Equal(40 + manager.config!.GetLeagueData(1)!.GetPoints(false), next.offlinePoints);
+    }
+
     [Fact]
     public void Leaving_while_searching_stops_the_search_and_returns_to_the_menu()
     {
