@@ -198,7 +198,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season.PendingRestores.AddRange(previous.PendingRestores);
             season.PaidRestore = previous.PaidRestore;
             // a moved end of the same season leaves its battle open on the server: its result still goes
-            if (previous.SeasonId == state.Season) season.PendingFinish = previous.PendingFinish;
+            if (previous.SeasonId == state.Season) (season.PendingFinish, season.InterruptedFinish) = (previous.PendingFinish, previous.InterruptedFinish);
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
             if (previous.RewardClaimSeason == state.Season) season.RewardClaimSeason = previous.RewardClaimSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;
@@ -585,6 +585,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (StartBattleCommand == null) return NoServerEnemies;
         await ResendPendingFinishAsync();
         if (season.PendingFinish != null) return new AsyncResult<PVPArenaEnemySet>(-1, FinishWaitingMessage);
+        // the loss held for a battle before is no longer this battle's: the new one's lobby holds its own
+        season.InterruptedFinish = null;
         var started = await StartBattleCommand();
         // a start whose answer was lost twice (it is sent again once) may have spent its energy on the server all the
         // same: the page shows the server's count again (not awaited: the failure is told at once); the next try sends
@@ -667,6 +669,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         // server answers. The server ends a battle once, so a finish it did take is refused then.
         var record = season;
         record.PendingFinish = finish;
+        record.InterruptedFinish = null;
         SaveShown();
         AsyncResult<PVPArenaState> result;
         sendingFinish = true;
@@ -704,8 +707,26 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var finish = new PVPArenaPendingFinish(enemyId, win, points, enemyPoints);
         if (!Active || FinishCommand(finish) == null) return false;
         season.PendingFinish = finish;
+        season.InterruptedFinish = null;
         return true;
     }
+
+    /// <summary>
+    /// A battle under way (its opponent shown): the loss leaving it counts is held in the season record, written by
+    /// the caller's save, so a run that stops before the battle's end cannot escape the loss. This run never sends it;
+    /// the battle's end (<see cref="KeepFinish"/>, a report) replaces it, and the next run reads it as the result to
+    /// send. False, with nothing kept, while no season runs or no server takes results.
+    /// </summary>
+    public bool KeepInterruptedFinish(string? enemyId, int points, int enemyPoints)
+    {
+        var finish = new PVPArenaPendingFinish(enemyId, false, points, enemyPoints);
+        if (!Active || FinishCommand(finish) == null) return false;
+        season.InterruptedFinish = finish;
+        return true;
+    }
+
+    /// <summary>The battle under way is paid away (a new opponent rolled for it): its loss is no longer held; written by the caller's save.</summary>
+    public void DropInterruptedFinish() => season.InterruptedFinish = null;
 
     private Func<Task<AsyncResult<PVPArenaState>>>? FinishCommand(PVPArenaPendingFinish f)
     {

@@ -1,12 +1,8 @@
-using Newtonsoft.Json.Linq;
 using R3;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>
-/// Whether the player has seen the arena's information screen, and the arena played without a server: its points and
-/// the opponent shown whose battle is not fought yet.
-/// </summary>
+/// <summary>Whether the player has seen the arena's information screen, and the points of the arena played without a server.</summary>
 public sealed class ArenaState
 {
     public readonly ReactiveProperty<bool> infoViewed = new(false);
@@ -15,22 +11,28 @@ public sealed class ArenaState
     public int offlinePoints;
 
     /// <summary>
-    /// The generated opponent shown in the lobby without a server, its battle not fought yet (a kill or a restart does
-    /// not end it: the next visit meets it again, and leaving it then counts as lost); none when no battle stands.
+    /// Without a game server, the points total a battle under way leaves should the run stop before its end (the loss
+    /// leaving counts): the next run's load takes it as its points. The battle's end (<see cref="SetOfflinePoints"/>) drops it,
+    /// and so does a new opponent paid for (<see cref="DropInterruptedPoints"/>): the battle paid away counts nothing.
     /// </summary>
-    public JObject? offlineOpponent;
+    public int? interruptedPoints;
 
-    /// <summary>A result of the arena without a server: the points it leaves, and the battle it ends.</summary>
     public void SetOfflinePoints(int points)
     {
         offlinePoints = Math.Max(0, points);
-        offlineOpponent = null;
+        interruptedPoints = null;
         Save();
     }
 
-    public void KeepOfflineOpponent(JObject? opponent)
+    public void SetInterruptedPoints(int points)
     {
-        offlineOpponent = opponent;
+        interruptedPoints = Math.Max(0, points);
+        Save();
+    }
+
+    public void DropInterruptedPoints()
+    {
+        interruptedPoints = null;
         Save();
     }
 

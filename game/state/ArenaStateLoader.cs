@@ -10,10 +10,11 @@ public static class ArenaStateLoader
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null) ?? new JObject();
         state.infoViewed.Value = LocationFactory.Read(obj, SaveKeys.arenaInfoViwed, false);
         state.offlinePoints = SavedNumbers.ReadWhole(obj, SaveKeys.arenaOfflinePoints, SaveKeys.arenaState, 0, int.MaxValue);
-        var opponent = obj[SaveKeys.arenaOfflineOpponent];
-        state.offlineOpponent = opponent as JObject;
-        if (opponent is { Type: not JTokenType.Null } && state.offlineOpponent == null)
-            Engine.Core.Log.Error($"ArenaStateLoader: {SaveKeys.arenaState}.{SaveKeys.arenaOfflineOpponent} is no record; no opponent is kept.");
+        // a battle the last run left under way ended with that run: the loss it counts is the points from now on
+        if (obj[SaveKeys.arenaInterruptedPoints] != null)
+            state.offlinePoints = SavedNumbers.ReadWhole(obj, SaveKeys.arenaInterruptedPoints, SaveKeys.arenaState, 0, int.MaxValue, state.offlinePoints);
+        state.interruptedPoints = null;
+        // an older save's kept opponent ("ar_opp") is not read: a battle stopped is counted at the next load, not met again
     }
 
     public static void Save(ArenaState state)
@@ -23,7 +24,7 @@ public static class ArenaStateLoader
             [SaveKeys.arenaInfoViwed] = state.infoViewed.Value,
             [SaveKeys.arenaOfflinePoints] = state.offlinePoints,
         };
-        if (state.offlineOpponent != null) obj[SaveKeys.arenaOfflineOpponent] = state.offlineOpponent.DeepClone();
+        if (state.interruptedPoints is { } interrupted) obj[SaveKeys.arenaInterruptedPoints] = interrupted;
         Saves.Instance.PutObject(SaveKeys.arenaState, obj);
     }
 }

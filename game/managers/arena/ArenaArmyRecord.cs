@@ -33,62 +33,26 @@ public static class ArenaArmyRecord
         if (state == null) return null;
         var armies = state.armiesState;
         var squad = armies.CurrentSquad.OfType<UnitInfo>().ToList();
-        var perks = state.libPerksState.Perks.Concat(state.clanPerksState.Perks);
-        return Write(squad, perks, armies.DefenseInfo, state.equipState.Equips.Where(e => e.equipped.Value));
-    }
-
-    /// <summary>An arena side's army in the same form (a generated opponent the device keeps); none without a squad.</summary>
-    public static JObject? Write(ArenaPlayer side) =>
-        Write(side.squad ?? new List<UnitInfo>(), side.perks ?? new List<IPerkInfo>(), side.defense, side.equips ?? new List<EquipInfo>());
-
-    private static JObject? Write(List<UnitInfo> squad, IEnumerable<IPerkInfo> perks, DefenseInfo? defense, IEnumerable<EquipInfo> equips)
-    {
         if (squad.Count == 0) return null;
-        var all = perks.ToList();
         var json = new JObject
         {
             [SquadKey] = new JArray(squad.Select(u => new JObject { [IdKey] = u.id, [LevelKey] = u.level.Value })),
-            [PerksKey] = Perks(all.OfType<LibraryPerkInfo>().Select(p => ((JToken?)p.data.Id, p.level.Value))),
-            [ClanPerksKey] = Perks(all.OfType<ClanPerkInfo>().Select(p => ((JToken?)p.data.perkId, p.level.Value))),
+            [PerksKey] = Perks(state.libPerksState.Perks.OfType<LibraryPerkInfo>().Select(p => ((JToken?)p.data.Id, p.level.Value))),
+            [ClanPerksKey] = Perks(state.clanPerksState.Perks.OfType<ClanPerkInfo>().Select(p => ((JToken?)p.data.perkId, p.level.Value))),
         };
-        if (defense != null)
+        if (armies.DefenseInfo is { } defense)
         {
             var d = new JObject { [IdKey] = defense.id, [LevelKey] = defense.level.Value };
             if (defense.skinPreset?.Id is { } skin) d[SkinKey] = skin;
             json[DefenseKey] = d;
         }
         var worn = new HashSet<string>(squad.Select(u => u.blueprint?.Id ?? u.id), StringComparer.Ordinal);
-        json[EquipsKey] = EquipLoader.CreateSaveArray(equips.Where(e => e.unitId.Value is { } id && worn.Contains(id)));
+        json[EquipsKey] = EquipLoader.CreateSaveArray(state.equipState.Equips.Where(e => e.equipped.Value && e.unitId.Value is { } id && worn.Contains(id)));
         return json;
     }
 
     private static JArray Perks(IEnumerable<(JToken? Id, int Level)> perks) =>
         new(perks.Where(p => p.Level > 0 && p.Id != null).Select(p => new JObject { [IdKey] = p.Id, [LevelKey] = p.Level }));
-
-    public const string ArmyKey = "army";
-    public const string NickKey = "nick";
-    public const string LeagueKey = "league";
-    public const string PointsKey = "points";
-    public const string IconKey = "icon";
-
-    /// <summary>A generated opponent as the device keeps it: its army, name, league, points and the index of its icon.</summary>
-    public static JObject? WriteOpponent(ArenaPlayer side, int? icon)
-    {
-        if (Write(side) is not { } army) return null;
-        var json = new JObject { [ArmyKey] = army, [NickKey] = side.nickname, [LeagueKey] = side.league, [PointsKey] = side.scorePoints };
-        if (icon != null) json[IconKey] = icon.Value;
-        return json;
-    }
-
-    /// <summary>The kept opponent read back as its army is; none when the record holds none the game can field.</summary>
-    public static ArenaPlayer? ReadOpponent(JObject? kept, Documents docs)
-    {
-        if (kept == null) return null;
-        object? icon = kept[IconKey] is JValue { Type: JTokenType.Integer } i ? (int)Math.Clamp((long)i, 0, int.MaxValue) : null;
-        int league = kept[LeagueKey] is JValue { Type: JTokenType.Integer } l ? (int)Math.Clamp((long)l, 1, int.MaxValue) : 1;
-        int points = kept[PointsKey] is JValue { Type: JTokenType.Integer } p ? (int)Math.Clamp((long)p, 0, int.MaxValue) : 0;
-        return Read(kept[ArmyKey] as JObject, docs, "", Text(kept, NickKey) ?? "", icon, league, points);
-    }
 
     /// <summary>The documents an army is read against; the shipped ones unless a test hands in its own.</summary>
     public sealed record Documents(BlueprintsConfig? Blueprints, GameConfig? Game, PerksConfig? Perks, EquipsConfig? Equips)

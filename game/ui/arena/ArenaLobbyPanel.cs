@@ -33,9 +33,6 @@ public sealed class ArenaLobbyPanel : BasePanel
     public const int searchDelay = 1000;
     public const string ResetSource = "change_pvp_enemy";
 
-    /// <summary>The kept battle's mark of a re-roll paid for whose opponent was not shown yet.</summary>
-    public const string RerolledKey = "rerolled";
-
     public ArmyInfoContainer? playerArmyContainer;
     public ArmyInfoContainer? enemyArmyContainer;
     public PurchaseButton? resetButton;
@@ -66,15 +63,12 @@ public sealed class ArenaLobbyPanel : BasePanel
     private bool searchDropped;
     private ArenaPlayer? rolledFrom;
     private bool opponentShown;
-    // without a server: the opponent a former visit showed, its battle unfought (a kill or a restart ended that visit)
-    private ArenaPlayer? resumed;
-    private int? enemyIcon;
 
     public LobbyState State { get; private set; } = LobbyState.Searching;
     public ArenaPlayer? Player => player;
     public ArenaPlayer? Enemy => enemy;
 
-    /// <summary>Whether leaving now loses the battle: an opponent was shown in this visit.</summary>
+    /// <summary>Whether leaving now loses the battle: an opponent was shown in this visit, and not paid away since.</summary>
     public bool LeavingForfeits => opponentShown && State is LobbyState.Searching or LobbyState.Waiting or LobbyState.Starting;
 
     /// <summary>The battle start; the game manager's arena battle unless a test or tool sets another.</summary>
@@ -94,12 +88,6 @@ public sealed class ArenaLobbyPanel : BasePanel
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
         enemyArmyContainer?.ResetState();
-        // a battle that stands from a former visit is met again: leaving it now loses it, as it did then
-        if (KeptBattle is { } kept)
-        {
-            opponentShown = true;
-            resumed = WithPower(ArenaArmyRecord.ReadOpponent(kept, ArenaArmyRecord.Documents.Shipped(Services.GameState?.gameConfig)));
-        }
         StartSearchProcess();
 
         Services.Router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
@@ -132,21 +120,9 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (player.league == manager.PlayerLeague && player.scorePoints == manager.PlayerPoints) return;
         player.league = manager.PlayerLeague;
         player.scorePoints = manager.PlayerPoints;
+        if (opponentShown) manager.KeepLossUntilTheEnd(player);
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
-    }
-
-    /// <summary>Without a server the device keeps the battle an opponent was shown for, until its result.</summary>
-    private bool KeepsBattleOnDevice => Services.World?.ArenaManager is { KeepsPointsOnDevice: true } && Services.GameState != null;
-
-    private Newtonsoft.Json.Linq.JObject? KeptBattle => KeepsBattleOnDevice ? Services.GameState!.arenaState.offlineOpponent : null;
-
-    /// <summary>The shown opponent's battle stands on the disk (a re-roll paid for and not yet shown keeps a record without an army).</summary>
-    private void KeepBattle(Newtonsoft.Json.Linq.JObject record)
-    {
-        if (!KeepsBattleOnDevice) return;
-        Services.GameState!.arenaState.KeepOfflineOpponent(record);
-        Saves.Instance.Save();
     }
 
     private ArenaPlayer CreatePlayer()
@@ -198,8 +174,21 @@ public sealed class ArenaLobbyPanel : BasePanel
     private void TakeRerollPrice()
     {
         var price = new CurrencyAmount(arenaConfig!.ResetArmyPrice);
+        // the price and the end of the battle paid away reach the disk in one write
+        using var together = Saves.Instance.Together();
         if (Services.ShopManager?.TakeCurrency(CurrencyType.Crystal, price, true, ResetSource) != true)
             Log.Warning("ArenaLobbyPanel: the server rolled the enemies, but the wallet no longer holds the price.");
+        PayAwayTheBattle();
+    }
+
+    /// <summary>
+    /// A new opponent paid for ends the battle shown before without a loss: until the new one shows, leaving or a stop
+    /// counts nothing, and the next visit searches an opponent as any visit does. Inside the write that takes the price.
+    /// </summary>
+    private void PayAwayTheBattle()
+    {
+        opponentShown = false;
+        Services.World?.ArenaManager?.DropLossPaidAway();
     }
 
     private async Task SearchAsync(int number, bool reroll, bool paysOnAnswer)
@@ -218,7 +207,7 @@ public sealed class ArenaLobbyPanel : BasePanel
             }
             rolledFrom = null;
             if (number != searchNumber || IsDestroyed) return;
-            var found = kept ?? resumed ?? FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
+            var found = kept ?? FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;
             // against a server the opponent is the enemy it offered: its name, league and points; a record without an army fights one of its league
             if (kept == null && manager?.Opponent is { } offered)
@@ -231,12 +220,10 @@ public sealed class ArenaLobbyPanel : BasePanel
                 found.icon = offered.Icon;
             }
             // the battle shows the same picture the lobby did
-            int? icon = found.icon as int?;
             found.icon = PlayerIconView.PictureOf(found.icon) ?? found.icon;
             await Frames.Delay(searchDelay);
             if (number != searchNumber || IsDestroyed) return;
             enemy = found;
-            enemyIcon = icon;
             StartTotalTimer();
         }
         catch (Exception e)
@@ -250,12 +237,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     {
         if (offered?.Army == null) return null;
         var docs = ArenaArmyRecord.Documents.Shipped(Services.GameState?.gameConfig);
-        return WithPower(ArenaArmyRecord.Read(offered.Army, docs, offered.Id, offered.Nick ?? "", null, offered.League, offered.Points));
-    }
-
-    /// <summary>A side read from a record, its power counted as the player's is.</summary>
-    private ArenaPlayer? WithPower(ArenaPlayer? side)
-    {
+        var side = ArenaArmyRecord.Read(offered.Army, docs, offered.Id, offered.Nick ?? "", null, offered.League, offered.Points);
         if (side != null && Services.World != null)
             side.armyPower = new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(side.defense, side.squad, side.perks, side.equips);
         return side;
@@ -266,15 +248,13 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (enemy == null) return;
         State = LobbyState.Waiting;
         opponentShown = true;
-        resumed = null;
-        // shown without a server, its battle stands until fought: a kill here neither escapes the loss nor loses the opponent
-        if (ArenaArmyRecord.WriteOpponent(enemy, enemyIcon) is { } record) KeepBattle(record);
         firstDescText?.SetLocalizeKey(firstWaitDescKey);
         secondDescText?.SetLocalizeKey(secondWaitDescKey);
         resetButton?.SceneObject.SetActive(true);
         // an enemy the server offered is rolled there, and paid for once it has; a generated one is paid for at once
         if (resetButton != null) resetButton.PaysOnAnswer = Services.World?.ArenaManager is { HasServer: true, Opponent: not null };
         enemyArmyContainer?.Init(enemy, LeagueIconKey(enemy.league));
+        if (player != null) Services.World?.ArenaManager?.KeepLossUntilTheEnd(player);
         if (timerContainer == null) return;
         int total = Math.Max(0, arenaConfig?.totalTime ?? 0);
         timerContainer.SceneObject.SetActive(true);
@@ -325,8 +305,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         startTimer = null;
         rolledFrom = enemy;
         enemy = null;
-        // written with the price the button takes: a kill before the new opponent shows finds the re-roll paid for
-        KeepBattle(new Newtonsoft.Json.Linq.JObject { [RerolledKey] = true });
+        // a generated opponent is paid for at once, in the button's write; one the server offered when the roll answers
+        if (resetButton?.PaysOnAnswer != true) PayAwayTheBattle();
         enemyArmyContainer?.ResetState();
         StartSearchProcess(true);
     }

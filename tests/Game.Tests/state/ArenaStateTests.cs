@@ -4,33 +4,42 @@ using Tarnwick.Game.State;
 
 namespace Game.Tests.State;
 
-/// <summary>The arena played without a server as the save keeps it: its points and the battle an opponent was shown for.</summary>
+/// <summary>The arena played without a server as the save keeps it: its points and the loss a battle under way holds.</summary>
 public sealed class ArenaStateTests : IDisposable
 {
     public ArenaStateTests() => Saves.ResetInstance();
 
     public void Dispose() => Saves.ResetInstance();
 
-    /// <summary>The kept battle is read back as it was written; a value that is no record is logged and keeps no battle; a result ends it.</summary>
+    /// <summary>
+    /// A held loss is the points from the next load on; a value that is no whole number is logged and leaves the points;
+    /// an older save's kept opponent loads as nothing and is not written again; a result or a new opponent paid for drops the loss.
+    /// </summary>
     [Theory]
-    [InlineData("{\"army\":{\"squad\":[{\"id\":\"u1\",\"lvl\":3}]},\"nick\":\"Rook\"}", true, false)]
-    [InlineData("\"Rook\"", false, true)]
-    [InlineData("null", false, false)]
-    public void The_kept_battle_is_read_back_and_a_result_ends_it(string kept, bool read, bool logged)
+    [InlineData("110", 110, false, false)]
+    [InlineData("\"Rook\"", 120, true, false)]
+    [InlineData("null", 120, false, true)]
+    public void The_held_loss_is_the_next_loads_points_and_a_result_or_a_paid_opponent_drops_it(string held, int points, bool logged, bool payAway)
     {
-        Saves.Instance.PutObject(SaveKeys.arenaState, new JObject { [SaveKeys.arenaOfflinePoints] = 120, [SaveKeys.arenaOfflineOpponent] = JToken.Parse(kept) });
+        Saves.Instance.PutObject(SaveKeys.arenaState, new JObject
+        {
+            [SaveKeys.arenaOfflinePoints] = 120,
+            [SaveKeys.arenaInterruptedPoints] = JToken.Parse(held),
+            ["ar_opp"] = JObject.Parse("{\"army\":{\"squad\":[{\"id\":\"u1\",\"lvl\":3}]},\"nick\":\"Rook\"}"),
+        });
         using var log = new LogCapture();
         var state = new ArenaState();
 
         state.Init();
 
-        Assert.Equal(120, state.offlinePoints);
-        Assert.Equal(read, state.offlineOpponent != null);
-        Assert.Equal(logged, log.Lines.Any(l => l.Level == LogLevel.Error));
-        state.Save();
-        if (read) Assert.True(JToken.DeepEquals(JToken.Parse(kept), Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null)![SaveKeys.arenaOfflineOpponent]));
-        state.SetOfflinePoints(110);
-        Assert.Null(state.offlineOpponent);
-        Assert.Null(Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null)![SaveKeys.arenaOfflineOpponent]);
+        Assert.Equal((points, (int?)null), (state.offlinePoints, state.interruptedPoints));
+        Assert.Equal(logged, log.Lines.Any(l => l.Level >= LogLevel.Warning && l.Message.Contains(SaveKeys.arenaInterruptedPoints)));
+        state.SetInterruptedPoints(100);
+        Assert.Equal(100, (int)Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null)![SaveKeys.arenaInterruptedPoints]!);
+        Assert.Null(Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null)!["ar_opp"]);
+        if (payAway) state.DropInterruptedPoints();
+        else state.SetOfflinePoints(130);
+        Assert.Null(Saves.Instance.GetObject<JObject>(SaveKeys.arenaState, null)![SaveKeys.arenaInterruptedPoints]);
+        Assert.Equal(payAway ? points : 130, state.offlinePoints);
     }
 }
