@@ -143,6 +143,7 @@ public sealed class HttpClientBackend : IHttpClient
                 IsNetworkError = true,
                 Error = e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message,
                 IsUnanswered = !answered && e is HttpRequestException request && ClosedUnanswered(request),
+                IsNotSent = !answered && e is HttpRequestException unsent && NeverConnected(unsent),
             };
         }
         catch (Exception e)
@@ -160,6 +161,21 @@ public sealed class HttpClientBackend : IHttpClient
         for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
         {
             if (inner is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// No connection was made: the server's port refused it, or no host has that name. A timeout, a reset or an
+    /// ended connection is none of these: the request may have gone.
+    /// </summary>
+    public static bool NeverConnected(HttpRequestException e)
+    {
+        if (e.HttpRequestError == HttpRequestError.NameResolutionError) return true;
+        if (e.HttpRequestError != HttpRequestError.ConnectionError) return false;
+        for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
+        {
+            if (inner is SocketException { SocketErrorCode: SocketError.ConnectionRefused or SocketError.HostNotFound }) return true;
         }
         return false;
     }

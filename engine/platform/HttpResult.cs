@@ -42,6 +42,12 @@ public sealed class HttpResult
     /// </summary>
     public bool IsUnanswered { get; init; }
 
+    /// <summary>
+    /// True when no connection to the server was made (refused, or its name not found): the request surely never
+    /// reached it, so what a caller paid for it may be given back at once.
+    /// </summary>
+    public bool IsNotSent { get; init; }
+
     public static HttpResult NetworkError(string error, bool timeout = false) =>
         new() { IsNetworkError = true, Error = error, IsTimeout = timeout };
 

@@ -198,7 +198,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season.PendingRestores.AddRange(previous.PendingRestores);
             season.PaidRestore = previous.PaidRestore;
             // a moved end of the same season leaves its battle open on the server: its result still goes
-            if (previous.SeasonId == state.Season) season.PendingFinish = previous.PendingFinish;
+            if (previous.SeasonId == state.Season) (season.PendingFinish, season.InterruptedFinish) = (previous.PendingFinish, previous.InterruptedFinish);
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
             if (previous.RewardClaimSeason == state.Season) season.RewardClaimSeason = previous.RewardClaimSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;
@@ -585,6 +585,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (StartBattleCommand == null) return NoServerEnemies;
         await ResendPendingFinishAsync();
         if (season.PendingFinish != null) return new AsyncResult<PVPArenaEnemySet>(-1, FinishWaitingMessage);
+        // the loss held for a battle before is no longer this battle's: the new one's lobby holds its own
+        season.InterruptedFinish = null;
         var started = await StartBattleCommand();
         // a start whose answer was lost twice (it is sent again once) may have spent its energy on the server all the
         // same: the page shows the server's count again (not awaited: the failure is told at once); the next try sends
@@ -667,6 +669,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         // server answers. The server ends a battle once, so a finish it did take is refused then.
         var record = season;
         record.PendingFinish = finish;
+        record.InterruptedFinish = null;
         SaveShown();
         AsyncResult<PVPArenaState> result;
         sendingFinish = true;
@@ -704,8 +707,26 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var finish = new PVPArenaPendingFinish(enemyId, win, points, enemyPoints);
         if (!Active || FinishCommand(finish) == null) return false;
         season.PendingFinish = finish;
+        season.InterruptedFinish = null;
         return true;
     }
+
+    /// <summary>
+    /// A battle under way (its opponent shown): the loss leaving it counts is held in the season record, written by
+    /// the caller's save, so a run that stops before the battle's end cannot escape the loss. This run never sends it;
+    /// the battle's end (<see cref="KeepFinish"/>, a report) replaces it, and the next run reads it as the result to
+    /// send. False, with nothing kept, while no season runs or no server takes results.
+    /// </summary>
+    public bool KeepInterruptedFinish(string? enemyId, int points, int enemyPoints)
+    {
+        var finish = new PVPArenaPendingFinish(enemyId, false, points, enemyPoints);
+        if (!Active || FinishCommand(finish) == null) return false;
+        season.InterruptedFinish = finish;
+        return true;
+    }
+
+    /// <summary>The battle under way is paid away (a new opponent rolled for it): its loss is no longer held; written by the caller's save.</summary>
+    public void DropInterruptedFinish() => season.InterruptedFinish = null;
 
     private Func<Task<AsyncResult<PVPArenaState>>>? FinishCommand(PVPArenaPendingFinish f)
     {
@@ -715,6 +736,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     /// <summary>The server answered with a refusal of its own (positive codes); no answer, or one not read, is not one.</summary>
     private static bool RefusedByServer(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault > 0;
+
+    /// <summary>No connection to the server was made: the command surely never reached it.</summary>
+    private static bool NeverReached(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault == Util.Networking.NetworkRequest.NotSentCode;
 
     /// <summary>The server's refusal of an advert restore while its wait runs: at most one advert restores in that time.</summary>
     public const long AdsRestoreNotReadyCode = 22;
@@ -861,7 +885,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>
     /// The game confirms the spending; the price is taken and the paid restore kept in the same save before it is
     /// sent, so a kill in flight neither restores unpaid nor loses the payment. Its answer clears the record; a
-    /// refusal gives the price back; no answer leaves it to the server's next state (see <see cref="SettlePaidRestore"/>).
+    /// refusal, or a restore that never reached the server, gives the price back; no answer leaves it to the server's
+    /// next state (see <see cref="SettlePaidRestore"/>).
     /// </summary>
     public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
     {
@@ -901,7 +926,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         AsyncResult<PVPArenaState> result;
         paidRestoreOut = true;
         restoresOut++;
-        try { result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(PVPArenaEnergySource.HardCurrency); }
+        bool noServer = RestoreEnergyCommand == null;
+        try { result = noServer ? NoServer : await RestoreEnergyCommand!(PVPArenaEnergySource.HardCurrency); }
         finally
         {
             restoresOut--;
@@ -909,9 +935,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         if (!result.Success)
         {
-            // a refusal of the server's own changed nothing there; without an answer the next state tells
-            if (RefusedByServer(result)) GiveBack(paid, game);
-            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+            // a refusal of the server's own changed nothing there, nor did a restore that never reached it;
+            // without an answer the next state tells
+            if (noServer || RefusedByServer(result) || NeverReached(result)) GiveBack(paid, game);
+            RestoreFailed(result);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
@@ -989,7 +1016,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 SaveShown();
             }
             // the tap must say why no energy came: the option only stops spinning
-            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+            RestoreFailed(result);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
@@ -999,8 +1026,32 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>The server's refusal of a paid restore once the day's restores are used up.</summary>
+    public const long NoPurchasesLeftCode = 21;
+
+    /// <summary>
+    /// The server refused a paid restore as the day's are used up (it counts store restores with them): the energy
+    /// state says so until its next state, so the sheet stops offering what cannot succeed today.
+    /// </summary>
+    private void NoRestoresLeft()
+    {
+        if (ActualState?.EnergyState is not { } energy) return;
+        energy.PurchasesLeft = 0;
+        energy.CanPurchaseForReal = false;
+        EnergyUpdated?.Invoke(this, new PVPArenaEnergyUpdatedEventArgs(energy));
+    }
+
     public const string NoConnectionKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+    public const string NoRestoresLeftKey = "PVP_ARENA_ENERGY_NO_BUYS";
     public const string EnergyRestoreFailedKey = "PVP_ARENA_ENERGY_FAILED";
+
+    /// <summary>Tells why a restore brought no energy; a refusal for the day's limit also stops its offer.</summary>
+    private void RestoreFailed(AsyncResult<PVPArenaState> result)
+    {
+        bool noneLeft = result.ErrorCodeOrDefault == NoPurchasesLeftCode;
+        if (noneLeft) NoRestoresLeft();
+        WarnRestoreFailed(noneLeft ? NoRestoresLeftKey : RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+    }
 
     private static void WarnRestoreFailed(string key)
     {

@@ -36,6 +36,12 @@ public sealed class PVPArenaSeasonState
 
     /// <summary>A battle's result the server has not answered yet; sent again before anything else.</summary>
     public PVPArenaPendingFinish? PendingFinish { get; set; }
+
+    /// <summary>
+    /// The loss a battle under way counts should the run stop before the battle's end (leaving it counts one too):
+    /// never sent by this run, whose end of the battle replaces it; the next run reads it as the result to send.
+    /// </summary>
+    public PVPArenaPendingFinish? InterruptedFinish { get; set; }
     public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
     public int SeasonId { get; set; }
     public long EndTime { get; set; }
@@ -111,7 +117,8 @@ public sealed class PVPArenaSeasonState
         if (PaidRestore is { } paid)
             json["paid_restore"] = new JObject { ["price"] = paid.Price, ["purchases_left"] = paid.PurchasesLeft, ["day"] = paid.Day };
         if (PendingFinish is { } finish)
-            json["pending_finish"] = new JObject { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
+            json["pending_finish"] = FinishJson(finish);
+        if (InterruptedFinish is { } interrupted) json["interrupted_finish"] = FinishJson(interrupted);
         if (RewardTakenSeason is { } taken) json["reward_taken_season"] = taken;
         if (RewardClaimSeason is { } claim) json["reward_claim_season"] = claim;
         if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
@@ -131,9 +138,8 @@ public sealed class PVPArenaSeasonState
         state.PendingLeagueRewards.AddRange(Ints(json["pending_rewards"]));
         state.ReceivedLeagueRewards.AddRange(Ints(json["received_rewards"]));
         state.PendingRestores.AddRange(Ints(json["pending_restores"]));
-        if (json["pending_finish"] is JObject finish && finish["win"] is JValue { Type: JTokenType.Boolean } win)
-            state.PendingFinish = new PVPArenaPendingFinish(finish["enemy_id"] is JValue { Type: JTokenType.String } enemy ? (string?)enemy : null,
-                (bool)win, (int)JsonText.ReadLong(finish["points"]), (int)JsonText.ReadLong(finish["enemy_points"]));
+        // a battle the last run left under way ended with that run: its loss is the result to send, unless one waits already
+        state.PendingFinish = Finish(json["pending_finish"]) ?? Finish(json["interrupted_finish"]);
         // a price that is no amount (hand-edited, cut) is no payment to give back
         if (json["paid_restore"] is JObject paid && paid["price"] is JValue { Type: JTokenType.Float or JTokenType.Integer } price
             && JsonText.ToDouble(price) is var amount && double.IsFinite(amount) && amount >= 0)
@@ -165,6 +171,15 @@ public sealed class PVPArenaSeasonState
             }));
         return state;
     }
+
+    private static JObject FinishJson(PVPArenaPendingFinish finish) =>
+        new() { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
+
+    private static PVPArenaPendingFinish? Finish(JToken? node) =>
+        node is JObject finish && finish["win"] is JValue { Type: JTokenType.Boolean } win
+            ? new PVPArenaPendingFinish(finish["enemy_id"] is JValue { Type: JTokenType.String } enemy ? (string?)enemy : null,
+                (bool)win, (int)JsonText.ReadLong(finish["points"]), (int)JsonText.ReadLong(finish["enemy_points"]))
+            : null;
 
     private static IEnumerable<int> Ints(JToken? node) =>
         node is JArray array ? array.Where(e => e.Type == JTokenType.Integer).Select(e => (int)JsonText.ReadLong(e)) : Array.Empty<int>();

@@ -342,6 +342,8 @@ public sealed class ServerConnection : IServerConnection
         if (request == null) return;
         request.AddRequestValue("energy_count", energyPoints);
         request.AddRequestValue("buy_type", (int)source);
+        // a restore paid in crystals gives its price back at once when it surely never went
+        request.TellsNotSent = true;
         SendArena(request, playerId!, privateKey);
     }
 

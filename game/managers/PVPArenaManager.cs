@@ -166,6 +166,37 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     }
 
     /// <summary>
+    /// The lobby shows the opponent: from now on leaving counts a loss, and so does a run that stops before the
+    /// battle's end. Against a server that loss waits in the arena's save, for the next start to send; without one the
+    /// loss's points total waits for the next run's load. Either is written here; the battle's end puts its own result
+    /// in its place.
+    /// </summary>
+    public void KeepLossUntilTheEnd(ArenaPlayer player)
+    {
+        if (Offline)
+        {
+            if (world.GameState is not { } state) return;
+            state.arenaState.SetInterruptedPoints(PointsAfter(false, player));
+            state.Save();
+            return;
+        }
+        if (Arena == null || generatedOffServer || Opponent is not { } opponent) return;
+        if (Arena.KeepInterruptedFinish(opponent.Id, PointsAfter(false, player), opponent.Points)) world.GameState?.Save();
+    }
+
+    /// <summary>
+    /// A new opponent paid for: the battle paid away counts nothing, so a run that stops before the new opponent shows
+    /// loses no points and the next visit searches a new one as any visit does. Called inside the write that takes the
+    /// price; the new opponent, once shown, holds its own loss.
+    /// </summary>
+    public void DropLossPaidAway()
+    {
+        if (Offline) world.GameState?.arenaState.DropInterruptedPoints();
+        else Arena?.DropInterruptedFinish();
+        world.GameState?.Save();
+    }
+
+    /// <summary>
     /// A battle left in the lobby once its opponent was shown: a loss, as a battle left from its pause is. With a
     /// server the finish waits in the save before it is sent, so a kill between the two still sends it.
     /// </summary>

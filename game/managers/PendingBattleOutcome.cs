@@ -69,7 +69,13 @@ public static class PendingBattleOutcome
         };
         if (storyline) record[StorylineKey] = true;
         else if (map.regions.FirstOrDefault(r => r.locations.Contains(location)) is { } region) record[RegionKey] = region.id;
-        if (arenaPoints is { } points) record[ArenaPointsKey] = points;
+        if (arenaPoints is { } points)
+        {
+            record[ArenaPointsKey] = points;
+            // the battle's own result from now on, in the same write: the loss held for a stop before the end goes
+            state.arenaState.interruptedPoints = null;
+            state.arenaState.Save();
+        }
         // the awards are rolled now, as the screen would roll them: the screen and a next start grant these
         if ((bool)record[EarnedKey]! && world.AwardsManager is { } awards && Rolled(awards.RollLocationAwards(level, location), location) is { } rolled)
             record[AwardsKey] = rolled;

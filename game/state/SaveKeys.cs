@@ -96,6 +96,7 @@ public static class SaveKeys
     public const string arenaState = "ar_pvp";
     public const string arenaInfoViwed = "ar_inf";
     public const string arenaOfflinePoints = "ar_pts";
+    public const string arenaInterruptedPoints = "ar_int";
     public const string debugState = "debs";
     public const string showDamageInfo = "sdi";
     public const string damageIndicatorDelayOn = "dido";

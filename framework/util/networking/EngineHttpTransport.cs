@@ -35,6 +35,6 @@ public sealed class EngineHttpTransport : INetworkTransport
             return NetworkResponse.NetworkFailure(e.Message);
         }
         return new NetworkResponse(result.IsNetworkError, result.IsHttpError, result.StatusCode, result.Error,
-            download ? null : result.Text, download && result.IsSuccess, result.IsUnanswered);
+            download ? null : result.Text, download && result.IsSuccess, result.IsUnanswered, result.IsNotSent);
     }
 }

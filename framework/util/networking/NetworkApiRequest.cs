@@ -65,7 +65,7 @@ public class NetworkApiRequest : NetworkRequest
         if (response.IsNetworkError || response.IsHttpError)
         {
             if (response.IsHttpError) NetworkLog.Unreadable(url, "HTTP " + response.StatusCode);
-            ProcessError(response.StatusCode, response.Error);
+            ProcessError(response.IsNotSent && TellsNotSent ? NotSentCode : response.StatusCode, response.Error);
             return;
         }
         if (response.Text == null)

@@ -58,6 +58,15 @@ public abstract class NetworkRequest
     /// <summary>Builds the exchange from the address and the values.</summary>
     public abstract void Prepare();
 
+    /// <summary>A failure's code when no connection to the server was made: the request surely never reached it.</summary>
+    public const long NotSentCode = -2;
+
+    /// <summary>
+    /// A connection never made fails with <see cref="NotSentCode"/> instead of the transport's 0, for a caller that
+    /// gives back at once what it paid for the request; the others read every lost exchange alike.
+    /// </summary>
+    public bool TellsNotSent { get; set; }
+
     /// <summary>What a failure's code is when the envelope's own code is no whole number.</summary>
     public const long UnreadableCode = -1;
 

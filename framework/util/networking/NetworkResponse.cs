@@ -8,7 +8,8 @@ public sealed record NetworkResponse(
     string? Error,
     string? Text,
     bool DownloadFinished,
-    bool IsUnanswered = false)
+    bool IsUnanswered = false,
+    bool IsNotSent = false)
 {
     public static NetworkResponse NetworkFailure(string error) => new(true, false, 0, error, null, false);
 }

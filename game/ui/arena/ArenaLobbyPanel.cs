@@ -68,7 +68,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     public ArenaPlayer? Player => player;
     public ArenaPlayer? Enemy => enemy;
 
-    /// <summary>Whether leaving now loses the battle: an opponent was shown in this visit.</summary>
+    /// <summary>Whether leaving now loses the battle: an opponent was shown in this visit, and not paid away since.</summary>
     public bool LeavingForfeits => opponentShown && State is LobbyState.Searching or LobbyState.Waiting or LobbyState.Starting;
 
     /// <summary>The battle start; the game manager's arena battle unless a test or tool sets another.</summary>
@@ -120,6 +120,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (player.league == manager.PlayerLeague && player.scorePoints == manager.PlayerPoints) return;
         player.league = manager.PlayerLeague;
         player.scorePoints = manager.PlayerPoints;
+        if (opponentShown) manager.KeepLossUntilTheEnd(player);
         playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
     }
@@ -173,8 +174,21 @@ public sealed class ArenaLobbyPanel : BasePanel
     private void TakeRerollPrice()
     {
         var price = new CurrencyAmount(arenaConfig!.ResetArmyPrice);
+        // the price and the end of the battle paid away reach the disk in one write
+        using var together = Saves.Instance.Together();
         if (Services.ShopManager?.TakeCurrency(CurrencyType.Crystal, price, true, ResetSource) != true)
             Log.Warning("ArenaLobbyPanel: the server rolled the enemies, but the wallet no longer holds the price.");
+        PayAwayTheBattle();
+    }
+
+    /// <summary>
+    /// A new opponent paid for ends the battle shown before without a loss: until the new one shows, leaving or a stop
+    /// counts nothing, and the next visit searches an opponent as any visit does. Inside the write that takes the price.
+    /// </summary>
+    private void PayAwayTheBattle()
+    {
+        opponentShown = false;
+        Services.World?.ArenaManager?.DropLossPaidAway();
     }
 
     private async Task SearchAsync(int number, bool reroll, bool paysOnAnswer)
@@ -240,6 +254,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         // an enemy the server offered is rolled there, and paid for once it has; a generated one is paid for at once
         if (resetButton != null) resetButton.PaysOnAnswer = Services.World?.ArenaManager is { HasServer: true, Opponent: not null };
         enemyArmyContainer?.Init(enemy, LeagueIconKey(enemy.league));
+        if (player != null) Services.World?.ArenaManager?.KeepLossUntilTheEnd(player);
         if (timerContainer == null) return;
         int total = Math.Max(0, arenaConfig?.totalTime ?? 0);
         timerContainer.SceneObject.SetActive(true);
@@ -290,6 +305,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         startTimer = null;
         rolledFrom = enemy;
         enemy = null;
+        // a generated opponent is paid for at once, in the button's write; one the server offered when the roll answers
+        if (resetButton?.PaysOnAnswer != true) PayAwayTheBattle();
         enemyArmyContainer?.ResetState();
         StartSearchProcess(true);
     }

@@ -880,6 +880,57 @@ public class ArenaFeatureTests
         Assert.Equal(sentAll, sent);
         Assert.Null(next.SeasonState.PendingFinish);
     }
+    /// <summary>
+    /// A battle under way holds the loss leaving it counts: the run that fights it never sends that loss (a
+    /// synchronization mid-battle sends nothing), its end replaces it, and a run stopped before the end leaves it for
+    /// the next start to send once. A new start drops the loss of the battle before.
+    /// </summary>
+    [Theory]
+    [InlineData("stopped", new int[0], new[] { 20 })]        // killed mid-battle: the next start sends the loss
+    [InlineData("kept win", new int[0], new[] { 60 })]       // killed after the end kept its result: that result, not the loss
+    [InlineData("reported", new[] { 60 }, new int[0])]        // the end reported and answered: nothing waits
+    [InlineData("started again", new int[0], new int[0])]    // a new start: the battle before is not this one's loss
+    public async Task A_battle_under_way_when_the_run_stops_counts_as_lost_once_at_the_next_start(string ending, int[] sentByRun, int[] sentByNext)
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        var sent = new List<int>();
+        Func<bool, int, Task<AsyncResult<PVPArenaState>>> end = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, claimed)));
+        };
+        arena.EndBattleCommand = end;
+        arena.StartBattleCommand = () => Task.FromResult(new AsyncResult<PVPArenaEnemySet>(-1, "not reached"));
+        Assert.True(arena.KeepInterruptedFinish(null, 20, 0));
+        // mid-battle the arena synchronizes as ever: the loss stays home
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Empty(sent);
+        switch (ending)
+        {
+            case "kept win": arena.KeepFinish(null, true, 60, 0); break;
+            case "reported": await arena.EndBattleWithInfiniteEnergyAsync(true, 60); break;
+            case "started again":
+                answers.Enqueue(State(1, 30)); // the refused start's look at the server's count
+                await arena.StartBattleAsync();
+                break;
+        }
+        Assert.Equal(sentByRun, sent);
+
+        sent.Clear();
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(arena.GenerateSaveData());
+        next.EndBattleCommand = end;
+        nextAnswers.Enqueue(State(1, 30));
+        await next.SynchronizeStateAsync(false, true);
+        nextAnswers.Enqueue(State(1, 30));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentByNext, sent);
+        Assert.Null(next.SeasonState.PendingFinish);
+        Assert.Null(next.SeasonState.InterruptedFinish);
+    }
     /// <summary>A watched ad's restore is on the disk while it is out, and leaves it with the server's answer: a kill before the answer sends it again.</summary>
     [Theory]
     [InlineData(false, 2)]

@@ -98,13 +98,15 @@ public class ArenaPaidRestoreTests
     }
 
     /// <summary>
-    /// The answer settles the restore at once: restored, the price stays spent once; refused by the server, it goes back;
-    /// without an answer it is kept, no second restore goes beside it, and the next state settles it.
+    /// The answer settles the restore at once: restored, the price stays spent once; refused by the server, or never
+    /// sent as no connection was made, it goes back in one write; without an answer it is kept, no second restore goes
+    /// beside it, and the next state settles it. A price given back is never given back again by a later state.
     /// </summary>
     [Theory]
     [InlineData(0L, "ok", 0)]
     [InlineData(21L, "failed 21", 1)]
     [InlineData(-1L, "failed -1", 1)]
+    [InlineData(Tarnwick.GameCore.Util.Networking.NetworkRequest.NotSentCode, "failed -2", 1)]
     public async Task The_answer_settles_the_paid_restore_and_none_goes_beside_one_unsettled(long answer, string told, int givenBack)
     {
         var start = new Start();
@@ -114,15 +116,18 @@ public class ArenaPaidRestoreTests
 
         Assert.Equal(told, await start.BuyAsync());
         Assert.Single(start.Wallet.Spent);
-        Assert.Equal(answer < 0, start.Arena.SeasonState.PaidRestore != null);
-        if (answer < 0)
+        bool unanswered = answer == -1;
+        Assert.Equal(unanswered, start.Arena.SeasonState.PaidRestore != null);
+        // settled by the answer: the price back and the record gone reach the disk in the same write
+        if (!unanswered && givenBack > 0) Assert.Equal((1, 1), (start.Disk[^1].Spent, start.Disk[^1].Added));
+        if (unanswered)
         {
             // a second tap while the first is unsettled and the server unreached: nothing taken, nothing sent
             Assert.Equal("failed -1", await start.BuyAsync());
             Assert.Equal((1, 1), (start.Sent, start.Wallet.Spent.Count));
-            start.Syncs.Enqueue(new AsyncResult<PVPArenaState>(State(3)));
-            await start.Arena.SynchronizeStateAsync(false, true);
         }
+        start.Syncs.Enqueue(new AsyncResult<PVPArenaState>(State(3)));
+        await start.Arena.SynchronizeStateAsync(false, true);
         Assert.Equal(1, start.Sent);
         Assert.Equal(Enumerable.Repeat(Price, givenBack), start.Wallet.HardCurrencyAdded);
         Assert.Null(start.Arena.SeasonState.PaidRestore);

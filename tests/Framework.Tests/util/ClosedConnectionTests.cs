@@ -120,7 +120,7 @@ public sealed class ClosedConnectionTests
         (bool, long)? outcome = null;
         var request = new NetworkApiRequest(url, new JObject { ["player_ids"] = new JArray("p1", "p2") },
             _ => outcome = (true, 0), (code, _) => outcome = (false, code))
-        { IsRead = read, RequestTimeout = 60 };
+        { IsRead = read, RequestTimeout = 60, TellsNotSent = true };
         await request.RunAsync();
         return outcome!.Value;
     }
@@ -135,9 +135,11 @@ public sealed class ClosedConnectionTests
         using var server = new ClosingServer(close);
         Assert.True((await SendAsync(server.Url, read)).Ok);
 
-        var (ok, _) = await SendAsync(server.Url, read);
+        var (ok, code) = await SendAsync(server.Url, read);
 
         Assert.Equal(answered, ok);
+        // the connection was made: the request may have reached the server, so nothing paid for it comes back
+        if (!ok) Assert.NotEqual(NetworkRequest.NotSentCode, code);
         Received[] requests = server.Requests.ToArray();
         // the first request, the one the closing connection read (when it did), and for a read the one sent again
         Assert.Equal(received, requests.Length);
@@ -174,5 +176,7 @@ public sealed class ClosedConnectionTests
 
         Assert.True(result.IsNetworkError);
         Assert.False(result.IsUnanswered);
+        // no connection was made: the request surely never reached the server
+        Assert.True(result.IsNotSent);
     }
 }

@@ -100,6 +100,9 @@ public class NetworkRequestTests
         Outcome outcome = await PostAsync($"http://127.0.0.1:{port}/gone");
         Assert.Equal(0L, outcome.Code);
         Assert.False(string.IsNullOrEmpty(outcome.Message));
+        // a caller that gives back what it paid learns the request surely never reached the server
+        Outcome told = await PostAsync($"http://127.0.0.1:{port}/gone", setup: r => r.TellsNotSent = true);
+        Assert.Equal(NetworkRequest.NotSentCode, told.Code);
     }
 
     [Fact]

@@ -204,14 +204,27 @@ public sealed class ArenaScreensAgainstServerTests
         public async Task<Registered> RestartAsync(Registered who)
         {
             TestInstance old = instance;
+            bool wasStopped = stopped;
+            stopped = false;
             var restart = Task.Run(async () =>
             {
-                await old.DisposeAsync();
+                if (!wasStopped) await old.DisposeAsync();
                 return await Servers.StartOnLoopbackAsync();
             });
             Assert.True(Ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
             (instance, Url) = await restart;
             return who with { Connection = Connect(Url) };
+        }
+
+        private bool stopped;
+
+        /// <summary>Stops the server: its port refuses connections until <see cref="RestartAsync"/>.</summary>
+        public void Stop()
+        {
+            TestInstance old = instance;
+            stopped = true;
+            var stop = Task.Run(async () => await old.DisposeAsync());
+            Assert.True(Ui.Kernel.StepUntil(() => stop.IsCompleted), "the server did not stop");
         }
 
         // not an async method: one would put the host's context back on this thread as it returned, and the
@@ -425,7 +438,7 @@ public sealed class ArenaScreensAgainstServerTests
     {
         var cases = new TheoryData<string, string>();
         foreach (string kind in StoreCasesAttribute.KindsHere())
-            foreach (string outcome in new[] { "answered", "taken, answer lost", "never reached" }) cases.Add(kind, outcome);
+            foreach (string outcome in new[] { "answered", "taken, answer lost", "never reached", "server stopped" }) cases.Add(kind, outcome);
         return cases;
     }
 
@@ -433,7 +446,9 @@ public sealed class ArenaScreensAgainstServerTests
     /// A refill bought with crystals, the game killed while it is on its way: the disk of that moment holds the price
     /// taken and the kept refill together. The restarted game's next synchronizations settle it from the server's count
     /// of the day's refills, never sending it again: taken, it stays paid once with the energy restored; never reached,
-    /// the crystals come back. Answered, it is paid once and nothing is kept.
+    /// the crystals come back. Answered, it is paid once and nothing is kept. Sent to a stopped server (its connection
+    /// refused), it surely never went: the crystals come back at once in the write that drops the record, and the
+    /// restarted game's synchronizations with the server back give nothing back a second time.
     /// </summary>
     [Theory]
     [MemberData(nameof(RefillOutcomes))]
@@ -456,8 +471,9 @@ public sealed class ArenaScreensAgainstServerTests
         arena.SaveNow = () => disks.Add((arena.GenerateSaveData().ToString(), world.Game.Spent.Count));
         var send = arena.RestoreEnergyCommand!;
         Task? reached = null;
+        if (outcome == "server stopped") world.Stop();
         // killed: whatever the server does, no answer is read any more
-        if (outcome != "answered")
+        if (outcome is "taken, answer lost" or "never reached")
             arena.RestoreEnergyCommand = source =>
             {
                 if (outcome == "taken, answer lost") reached = send(source);
@@ -465,12 +481,19 @@ public sealed class ArenaScreensAgainstServerTests
             };
         var told = new List<string>();
         arena.PurchaseEnergyRestoreWithCurrency(() => told.Add("ok"), (code, _) => told.Add("failed " + code));
-        if (outcome == "answered") Assert.True(ui.Kernel.StepUntil(() => told.Count > 0), "the refill was not answered");
+        bool answered = outcome is "answered" or "server stopped";
+        if (answered) Assert.True(ui.Kernel.StepUntil(() => told.Count > 0), "the refill was not answered");
         if (outcome == "taken, answer lost") Assert.True(ui.Kernel.StepUntil(() => reached!.IsCompleted), "the refill did not reach the server");
-        Assert.Equal(outcome == "answered" ? ["ok"] : Array.Empty<string>(), told);
-        var (disk, spent) = outcome == "answered" ? disks[^1] : disks[0];
+        Assert.Equal(outcome == "answered" ? ["ok"] : outcome == "server stopped" ? ["failed " + Tarnwick.GameCore.Util.Networking.NetworkRequest.NotSentCode] : Array.Empty<string>(), told);
+        var (disk, spent) = answered ? disks[^1] : disks[0];
         Assert.Equal(1, spent);
-        Assert.Equal(outcome != "answered", PVPArenaSeasonState.FromJson(Newtonsoft.Json.Linq.JToken.Parse(disk)).PaidRestore != null);
+        Assert.Equal(!answered, PVPArenaSeasonState.FromJson(Newtonsoft.Json.Linq.JToken.Parse(disk)).PaidRestore != null);
+        if (outcome == "server stopped")
+        {
+            // given back at once, before any synchronization
+            Assert.Equal(world.Game.Spent.Select(paid => paid.Amount), world.Game.HardCurrencyAdded);
+            a = await world.RestartAsync(a);
+        }
 
         var restarted = world.NewArena(a);
         restarted.GameAdapter = world.Game;
@@ -482,7 +505,7 @@ public sealed class ArenaScreensAgainstServerTests
             Assert.True(ui.Kernel.StepUntil(() => again.IsCompleted), $"synchronization {sync} did not end");
             Assert.True((await again).Success);
         }
-        bool took = outcome != "never reached";
+        bool took = outcome is "answered" or "taken, answer lost";
         Assert.Equal(took ? (5, 2) : (4, 3), (restarted.EnergyState.CurrentEnergy, restarted.EnergyState.PurchasesLeft));
         Assert.Equal(took ? 1 : 0, world.Game.Spent.Count - world.Game.HardCurrencyAdded.Count);
         Assert.Null(restarted.SeasonState.PaidRestore);

@@ -38,22 +38,45 @@ public sealed class PVPArenaEnergyPurchaseAlertController : SheetAlertController
     private void Listen(PVPArenaFeature? feature)
     {
         if (ReferenceEquals(feature, arena)) return;
-        if (arena != null) arena.ArenaSynchronized -= OnArenaSynchronized;
+        if (arena != null)
+        {
+            arena.ArenaSynchronized -= OnArenaSynchronized;
+            arena.EnergyUpdated -= OnEnergyUpdated;
+        }
         arena = feature;
-        if (arena != null) arena.ArenaSynchronized += OnArenaSynchronized;
+        if (arena != null)
+        {
+            arena.ArenaSynchronized += OnArenaSynchronized;
+            arena.EnergyUpdated += OnEnergyUpdated;
+        }
     }
 
     protected override void Fill()
     {
         if (Alert?.Arena != null) Listen(Alert.Arena);
+        ShowOptions(false);
+    }
+
+    /// <summary>
+    /// Each option the restorer and the energy state allow now; on a later state only the options whose offer
+    /// changed are shown or hidden (one the day's restores no longer allow goes), the others keep what they show.
+    /// </summary>
+    private void ShowOptions(bool changedOnly)
+    {
         var restorer = Alert?.Restorer;
         var energy = arena?.EnergyState;
-        SetActive(adsItem, restorer?.CanRestoreWithAds == true);
-        SetActive(currencyItem, restorer?.CanRestoreWithHardCurrency == true && energy?.PurchasesLeft > 0);
-        SetActive(shopItem, restorer?.CanRestoreWithShopPurchase == true && energy?.CanPurchaseForReal == true);
         foreach (var item in Items)
         {
-            if (item == null || !item.SceneObject.ActiveSelf) continue;
+            if (item == null) continue;
+            bool allowed = item.Source switch
+            {
+                PVPArenaEnergySource.Ads => restorer?.CanRestoreWithAds == true,
+                PVPArenaEnergySource.HardCurrency => restorer?.CanRestoreWithHardCurrency == true && energy?.PurchasesLeft > 0,
+                _ => restorer?.CanRestoreWithShopPurchase == true && energy?.CanPurchaseForReal == true,
+            };
+            if (changedOnly && allowed == item.SceneObject.ActiveSelf) continue;
+            SetActive(item, allowed);
+            if (!allowed) continue;
             int amount = item.Source switch
             {
                 PVPArenaEnergySource.Ads => arena?.AdEnergyRestoreCount ?? 0,
@@ -80,11 +103,21 @@ public sealed class PVPArenaEnergyPurchaseAlertController : SheetAlertController
     private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs args)
     {
         if (arena?.InfiniteEnergy == true || args.State.EnergyState?.CurrentEnergy > 0) ProcessClose();
+        else if (!IsDestroyed) ShowOptions(true);
+    }
+
+    private void OnEnergyUpdated(object? sender, PVPArenaEnergyUpdatedEventArgs args)
+    {
+        if (!IsDestroyed && args.State.CurrentEnergy <= 0) ShowOptions(true);
     }
 
     protected override void OnDestroy()
     {
-        if (arena != null) arena.ArenaSynchronized -= OnArenaSynchronized;
+        if (arena != null)
+        {
+            arena.ArenaSynchronized -= OnArenaSynchronized;
+            arena.EnergyUpdated -= OnEnergyUpdated;
+        }
         base.OnDestroy();
     }
 }

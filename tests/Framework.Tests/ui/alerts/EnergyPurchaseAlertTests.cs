@@ -251,14 +251,16 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
 
     /// <summary>
     /// A restore the server does not answer or refuses says so on the tap: the option only stopped spinning, and the
-    /// player could not tell a tap that failed from one not taken. A refusal keeps nothing spent; a restore bought with
-    /// crystals and not answered keeps its price in the save until the server's state tells; the sheet stays for another try.
+    /// player could not tell a tap that failed from one not taken. A refusal, or no connection made, keeps nothing spent; a
+    /// restore bought with crystals and not answered keeps its price in the save until the server's state tells; the
+    /// sheet stays for another try.
     /// </summary>
     [Theory]
     [InlineData("Ads", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
     [InlineData("Currency", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
     [InlineData("Shop", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
-    [InlineData("Currency", 21L, "PVP_ARENA_ENERGY_FAILED")]
+    [InlineData("Currency", 1L, "PVP_ARENA_ENERGY_FAILED")]
+    [InlineData("Currency", Tarnwick.GameCore.Util.Networking.NetworkRequest.NotSentCode, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
     public void A_restore_the_server_does_not_take_says_so_and_leaves_the_sheet_open(string option, long code, string said)
     {
         var game = new Kernel.NullGameAdapter { ConfirmsSpending = true };
@@ -276,11 +278,53 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
         Assert.Single(restores);
         var warning = Assert.Single(notifications.Shown);
         Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, said), (warning.Type, warning.Message));
-        bool held = option == "Currency" && code < 0;
+        // a restore that never reached the server gives its price back at once
+        bool held = option == "Currency" && code == -1;
         Assert.Equal(held ? 1 : 0, game.Spent.Count - game.HardCurrencyAdded.Count);
         Assert.Equal(held, Arena.SeasonState.PaidRestore != null);
         Assert.False(view.IsDestroyed);
         Assert.All(view.Items, item => Assert.False(item!.ButtonBlocked));
+    }
+
+    /// <summary>
+    /// The day's restores are used up (on another device, or the sheet opened on an older state): the server refuses a
+    /// crystals restore and counts store restores with it. The sheet then stops offering both and says why; the ad stays.
+    /// Told by the synchronization the tap makes first, the options go before the refusal comes; the price goes back.
+    /// </summary>
+    [Theory]
+    [InlineData("refused by the server", false)]
+    [InlineData("told by the synchronization first", true)]
+    public void Once_the_days_restores_are_used_up_the_sheet_offers_only_the_ad(string how, bool syncTells)
+    {
+        _ = how;
+        var game = new Kernel.NullGameAdapter { ConfirmsSpending = true };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        PVPArenaEnergyPurchaseAlertController? view = null;
+        bool? offeredWhenSent = null;
+        Arena.RestoreEnergyCommand = source =>
+        {
+            restores.Add(source);
+            offeredWhenSent = Shown(view!.currencyItem);
+            return Task.FromResult(new AsyncResult<PVPArenaState>(21, "no purchases left today"));
+        };
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        view = Open();
+        Assert.True(Shown(view.currencyItem) && Shown(view.shopItem));
+        if (syncTells)
+        {
+            var used = new PVPArenaEnergyState { CurrentEnergy = 0, MaxEnergy = 5, PurchasesLeft = 0, CanPurchaseForAds = true };
+            Arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = Now + 86_400, EnergyState = used }));
+        }
+
+        Play.Click(Options + "/Currency/Button").Step(40);
+
+        Assert.Single(restores);
+        Assert.Equal(!syncTells, offeredWhenSent);
+        Assert.Equal((1, 1), (game.Spent.Count, game.HardCurrencyAdded.Count));
+        Assert.Equal("PVP_ARENA_ENERGY_NO_BUYS", Assert.Single(notifications.Shown).Message);
+        Assert.False(view.IsDestroyed);
+        Assert.Equal((true, false, false), (Shown(view.adsItem), Shown(view.currencyItem), Shown(view.shopItem)));
+        Assert.Equal(0, Arena.EnergyState.PurchasesLeft);
     }
 
     private sealed class FakeRestorer : IPVPArenaEnergyRestorer

@@ -93,6 +93,8 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 600, "the lobby again");
         Assert.Equal(ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
+        // the opponent shown holds the loss a stop before the battle's end counts
+        Assert.NotNull(game.State.arenaState.interruptedPoints);
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
         play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
@@ -120,6 +122,7 @@ public class ArenaLobbyPlayTests
         if (awards.battleIsWin) Assert.Contains(awards.awards, a => a.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Crystal);
         if (awards.battleIsWin) Assert.True(game.Manager.World.ArenaManager!.PlayerPoints > 0);
         play.Click("AwardsPanel/Buttons/Accept");
+        Assert.Null(game.State.arenaState.interruptedPoints);
         play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
         play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 1200, "the menu");
         // without a server there is no arena page to come back to: a lobby here would count down into a battle nobody asked for
@@ -203,6 +206,27 @@ public class ArenaLobbyPlayTests
         play.Click(ArenaDisabledPanel.PanelName + "/Card/Buttons/Close").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
     }
 
+    /// <summary>
+    /// Without a server the device keeps the points: once the generated opponent is shown, a run stopped before the
+    /// battle's end leaves the loss's total for the next load, while this run still shows the points it began with.
+    /// </summary>
+    [Fact]
+    public void Without_a_server_a_run_stopped_once_the_opponent_is_shown_loads_next_with_the_loss()
+    {
+        using var game = ArenaReady();
+        var manager = game.Manager.World.ArenaManager!;
+        Assert.False(manager.HasServer);
+        game.State.arenaState.SetOfflinePoints(40);
+        var lobby = EnterLobby(game);
+        game.Play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the generated opponent");
+        Assert.Equal(40, manager.PlayerPoints);
+
+        // killed here: the next run loads the arena's record as this one left it
+        var next = new ArenaState();
+        ArenaStateLoader.Load(next);
+        Assert.Equal(40 + manager.config!.GetLeagueData(1)!.GetPoints(false), next.offlinePoints);
+    }
+
     [Fact]
     public void Leaving_while_searching_stops_the_search_and_returns_to_the_menu()
     {
@@ -222,12 +246,13 @@ public class ArenaLobbyPlayTests
     }
 
     /// <summary>
-    /// Once the opponent is shown (waiting, or searching a re-roll's), leaving is a battle lost: the question says
-    /// so, the countdown stands still under it, and leaving starts no battle and takes the league's lost points.
+    /// Once the opponent is shown, leaving is a battle lost: the question says so, the countdown stands still under it,
+    /// and leaving starts no battle and takes the league's lost points. A new opponent paid for ends that battle
+    /// without a loss: leaving its search asks the search's question and takes no points, as a stop then does.
     /// </summary>
     [Theory]
     [InlineData(false, "English", "en", "LEAVE THE BATTLE?", "The battle counts as lost.", "LEAVE")]
-    [InlineData(true, "English", "en", "LEAVE THE BATTLE?", "The battle counts as lost.", "LEAVE")]
+    [InlineData(true, "English", "en", "LEAVE THE ARENA?", "The search stops and you return to the camp.", "LEAVE")]
     [InlineData(false, "Russian", "ru", "ПОКИНУТЬ БОЙ?", "Бой будет засчитан как поражение.", "ПОКИНУТЬ")]
     public void Leaving_once_the_opponent_is_shown_loses_the_battle_and_starts_none(bool duringReroll, string language, string code, string title, string message, string confirm)
     {
@@ -265,8 +290,8 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         string Text(string path) => play.Find(ArenaExitScreen.PanelName + "/Card/" + path).GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
         Assert.Equal((title, message, confirm), (Text("Title"), Text("Message"), Text("Buttons/Exit/Label")));
-        // a leave that costs the battle looks like the pause's leave, not like going on
-        Assert.Equal(Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonDanger, play.Find(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>()!.PaletteName);
+        // a leave that costs the battle looks like the pause's leave, not like going on; one that costs nothing does not
+        Assert.Equal(duringReroll ? Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonPrimary : Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonDanger, play.Find(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>()!.PaletteName);
         if (!duringReroll)
         {
             float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;
@@ -278,7 +303,69 @@ public class ArenaLobbyPlayTests
         Assert.Equal(0, starts);
         Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
-        Assert.Equal(100 + lost, manager.PlayerPoints);
+        Assert.Equal(duringReroll ? 100 : 100 + lost, manager.PlayerPoints);
+    }
+
+    private static double Crystals(MenuGame game) => game.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+
+    /// <summary>
+    /// Without a server, a kill in the lobby once an opponent was shown counts that battle lost at the next load, as
+    /// leaving it would, and once only; a new opponent paid for is paid once, and a kill before it shows counts nothing
+    /// of the battle paid away: the next visit brings an opponent unpaid.
+    /// </summary>
+    [Theory]
+    [InlineData("waiting", false, false, true)]
+    [InlineData("re-rolled", true, true, true)]
+    [InlineData("re-roll searching", true, false, false)]
+    public void A_kill_in_the_offline_lobby_counts_the_shown_battle_lost_and_never_the_one_paid_away(string when, bool reroll, bool rerollShown, bool counted)
+    {
+        _ = when;
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-arena-kill-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            double crystals, paid = 0;
+            int lost;
+            using (var game = new MenuGame(dataDir: data))
+            {
+                game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
+                game.State.arenaState.SetOfflinePoints(100);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                var manager = game.Manager.World.ArenaManager!;
+                lost = manager.config!.GetLeagueData(manager.PlayerLeague)!.GetPoints(false);
+                var play = game.Play;
+                var lobby = EnterLobby(game);
+                lobby.StartBattle = (_, _) => { };
+                play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+                double before = Crystals(game);
+                if (reroll)
+                {
+                    play.Click(Lobby + "/Center/Reroll");
+                    play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+                    play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+                    play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the re-roll's search");
+                    paid = manager.config.ResetArmyPrice;
+                    if (rerollShown) play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the new opponent");
+                }
+                crystals = Crystals(game);
+                Assert.Equal(before - paid, crystals);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new MenuGame(dataDir: killed);
+            int points = counted ? 100 + lost : 100;
+            Assert.Equal((points, crystals), (again.Manager.World.ArenaManager!.PlayerPoints, Crystals(again)));
+            var next = EnterLobby(again);
+            next.StartBattle = (_, _) => { };
+            Assert.False(next.LeavingForfeits);
+            again.Play.StepUntil(() => next.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the next opponent");
+            // the next visit's opponent is unpaid, and its own loss starts from the points the kill left
+            Assert.Equal((crystals, points + lost), (Crystals(again), again.State.arenaState.interruptedPoints));
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
     }
 
     /// <summary>A framework notice (a season's end) that comes over the waiting lobby holds its countdown until the player closes it; then the battle comes.</summary>
@@ -470,7 +557,9 @@ public class ArenaLobbyRecordTests
     /// <summary>
     /// The price of a roll the server makes leaves the wallet with the rolled enemy: every save written while the
     /// command is on its way (a kill then) holds the whole balance, and so does the wallet when no answer comes; once
-    /// the server has rolled, the price is taken and saved, and the bar shows it taken.
+    /// the server has rolled, the price is taken and saved, and the bar shows it taken. The shown battle's loss a stop
+    /// would count is held until the roll is paid, and leaves the save in the price's write: a stop before the rolled
+    /// opponent shows counts nothing of the battle paid away; the rolled one, once shown, holds its own.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -489,14 +578,16 @@ public class ArenaLobbyRecordTests
             SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
             StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = army })),
             RollEnemiesCommand = () => roll.Task,
+            FinishBattleCommand = (_, _, _, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
         };
         var play = game.Play;
         var lobby = LobbyOnTheOffer(game, manager);
+        Assert.Equal("p-2", manager.Arena.SeasonState.InterruptedFinish?.EnemyId);
         var shop = game.Manager.World.ShopManager!;
         double Crystals() => shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
         double crystals = Crystals(), price = manager.config.ResetArmyPrice;
-        var saved = new List<double>();
-        using var saves = Saves.Instance.OnSave.Subscribe(_ => saved.Add(Crystals()));
+        var saved = new List<(double Balance, string? Held)>();
+        using var saves = Saves.Instance.OnSave.Subscribe(_ => saved.Add((Crystals(), manager.Arena!.SeasonState.InterruptedFinish?.EnemyId)));
 
         play.Click(Lobby + "/Center/Reroll");
         play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
@@ -504,13 +595,14 @@ public class ArenaLobbyRecordTests
         play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the roll asked");
         play.Step(120);
         Assert.Equal(crystals, Crystals(), 3);
-        Assert.All(saved, balance => Assert.Equal(crystals, balance, 3));
+        Assert.All(saved, s => Assert.Equal((crystals, "p-2"), s));
         if (!answered) return;
 
         roll.SetResult(Offered(new ServerPlayerInfo { Id = "p-3", Nick = "Rolled", ArenaArmy = army }));
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting && lobby.Enemy?.id == "p-3", 60 * 30, "the rolled opponent");
         Assert.Equal(crystals - price, Crystals(), 3);
-        Assert.Equal(crystals - price, saved.Last(), 3);
+        Assert.Equal((crystals - price, (string?)null), saved.First(s => s.Balance != crystals));
+        Assert.Equal((crystals - price, "p-3"), saved.Last());
         var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
         play.StepUntil(() => counter.Shown == counter.ValueFormated((float)(crystals - price)), 600, "the crystal counter");
     }
@@ -617,6 +709,40 @@ public class ArenaLobbyRecordTests
         play.Step(60 * 20);
         Assert.Equal(0, starts);
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
+    }
+
+    /// <summary>
+    /// Once the offered opponent is shown, leaving counts a loss, and so does a run stopped (killed) before the battle's
+    /// end: the lobby puts that loss in the save without sending it, and the next start reads it as the result to send.
+    /// </summary>
+    [Fact]
+    public void A_run_stopped_once_the_offered_opponent_is_shown_leaves_its_loss_for_the_next_start()
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        var finishes = new List<string?>();
+        var state = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, PlayerPoints = 40, EndTime = long.MaxValue };
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = state,
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(state)),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+            FinishBattleCommand = (enemy, _, _, _) =>
+            {
+                finishes.Add(enemy);
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(state));
+            },
+        };
+        manager.Arena = feature;
+        LobbyOnTheOffer(game, manager);
+        game.Play.Step(30);
+        Assert.Empty(finishes);
+
+        // killed here: the next start reads the arena's record as this run left it
+        var next = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null);
+        next.PrepareFromSave(feature.GenerateSaveData());
+        int lost = manager.config!.GetLeagueData(1)!.GetPoints(false);
+        Assert.Equal(new Tarnwick.GameCore.GameServer.PVPArenaPendingFinish("p-2", false, 40 + lost, 0), next.SeasonState.PendingFinish);
     }
 
     /// <summary>
