@@ -238,7 +238,7 @@ internal static class ServerStart
             try
             {
                 if (waiting == null) await store.CheckAsync();
-                else await CheckWithinAsync(store, TimeSpan.FromSeconds(settings.StoreWaitSeconds) - waiting.Elapsed);
+                else await CheckWithinAsync(store, Left(waiting, settings.StoreWaitSeconds));
                 return store;
             }
             catch (TimeoutException) when (waiting != null)
@@ -250,7 +250,7 @@ internal static class ServerStart
             {
                 refusal = Database(e);
                 logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(refusal!));
-                await Task.Delay(TimeSpan.FromSeconds(1));
+                await Task.Delay(RetryPause);
             }
             catch (Exception e)
             {
@@ -267,9 +267,17 @@ internal static class ServerStart
     /// An attempt after the first refusal ends with the wait: a database that takes the connection and never answers
     /// would otherwise hold each attempt for the connection's own timeout, the wait's bound a multiple of it.
     /// </summary>
+    // An attempt begun as the wait ends still gets a second: the pause before it, not the attempt, used up the wait.
+    private static TimeSpan Left(System.Diagnostics.Stopwatch waiting, int seconds)
+    {
+        var left = TimeSpan.FromSeconds(seconds) - waiting.Elapsed;
+        return left < RetryPause ? RetryPause : left;
+    }
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
     private static async Task CheckWithinAsync(IGameStore store, TimeSpan left)
     {
-        if (left <= TimeSpan.Zero) throw new TimeoutException();
         using var bound = new CancellationTokenSource(left);
         try
         {
