@@ -45,6 +45,8 @@ public sealed class GalleryBaseline
     private JToken? pendingBattle;
     private JObject saved = new();
     private JToken? quests;
+    private int? arenaLoss;
+    private JToken? arena;
 
     private GalleryBaseline()
     {
@@ -87,6 +89,8 @@ public sealed class GalleryBaseline
         b.chestsProgress = (JObject)Saves.Instance.GetObject(SaveKeys.chestsProgress).DeepClone();
         b.battle = Saves.Instance.Root[BattleStateLoader.SaveKey]?.DeepClone();
         b.pendingBattle = Saves.Instance.Root[SaveKeys.pendingBattle]?.DeepClone();
+        b.arenaLoss = state.arenaState.interruptedPoints;
+        b.arena = Saves.Instance.Root[SaveKeys.arenaState]?.DeepClone();
         Flush(state);
         b.saved = (JObject)Saves.Instance.Root.DeepClone();
         b.quests = QuestsOf(state);
@@ -148,6 +152,13 @@ public sealed class GalleryBaseline
         Put(BattleStateLoader.SaveKey, battle);
         // a staged battle's end leaves its outcome waiting: the next picture starts without it
         Put(SaveKeys.pendingBattle, pendingBattle);
+        // a staged lobby that showed its opponent holds that battle's loss for a run that stops: the next picture starts without it
+        if (state.arenaState.interruptedPoints != arenaLoss)
+        {
+            if (arenaLoss is { } loss) state.arenaState.SetInterruptedPoints(loss);
+            else state.arenaState.DropInterruptedPoints();
+            Put(SaveKeys.arenaState, arena);
+        }
         Flush(state);
         RestoreQuests(state);
         // counters that keep a count recount from the state as it is back
