@@ -847,6 +847,13 @@ public class ArenaFeatureTests
         Assert.Null(next.SeasonState.PendingFinish);
         Assert.Equal(60, next.ActualState!.PlayerPoints);
     }
+    // a battle's end answered as claimed, each claim noted
+    private static Func<bool, int, Task<AsyncResult<PVPArenaState>>> EndRecordedIn(List<int> sent) => (_, claimed) =>
+    {
+        sent.Add(claimed);
+        return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, claimed)));
+    };
+
     /// <summary>
     /// A result kept at a battle's end, before its report: the save carries it and the next start's
     /// synchronization sends it once; while no season runs nothing is kept.
@@ -863,11 +870,7 @@ public class ArenaFeatureTests
             await arena.SynchronizeStateAsync(false, true);
         }
         var sent = new List<int>();
-        Func<bool, int, Task<AsyncResult<PVPArenaState>>> end = (_, claimed) =>
-        {
-            sent.Add(claimed);
-            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, claimed)));
-        };
+        var end = EndRecordedIn(sent);
         arena.EndBattleCommand = end;
         Assert.Equal(seasonRuns, arena.KeepFinish(null, true, 60, 0));
         Assert.Empty(sent);
@@ -896,11 +899,7 @@ public class ArenaFeatureTests
         answers.Enqueue(State(1, 30));
         await arena.SynchronizeStateAsync(false, true);
         var sent = new List<int>();
-        Func<bool, int, Task<AsyncResult<PVPArenaState>>> end = (_, claimed) =>
-        {
-            sent.Add(claimed);
-            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, claimed)));
-        };
+        var end = EndRecordedIn(sent);
         arena.EndBattleCommand = end;
         arena.StartBattleCommand = () => Task.FromResult(new AsyncResult<PVPArenaEnemySet>(-1, "not reached"));
         Assert.True(arena.KeepInterruptedFinish(null, 20, 0));
