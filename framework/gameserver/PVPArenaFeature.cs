@@ -700,12 +700,18 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>
     /// A battle's result held in the season record from the battle's end, before it is reported: a kill
     /// before the report leaves it for the next synchronization to send. Written by the caller's save;
-    /// false, with nothing kept, while no season runs or no server takes results.
+    /// false, with nothing kept, while no season runs or no server takes results. A loss held for this battle
+    /// gives way to its result all the same: a season over by the device's clock may still run on the server.
     /// </summary>
     public bool KeepFinish(string? enemyId, bool win, int points, int enemyPoints)
     {
         var finish = new PVPArenaPendingFinish(enemyId, win, points, enemyPoints);
-        if (!Active || FinishCommand(finish) == null) return false;
+        if (FinishCommand(finish) == null) return false;
+        if (!Active)
+        {
+            if (season.InterruptedFinish != null) season.InterruptedFinish = finish;
+            return false;
+        }
         season.PendingFinish = finish;
         season.InterruptedFinish = null;
         return true;

@@ -930,6 +930,38 @@ public class ArenaFeatureTests
         Assert.Null(next.SeasonState.PendingFinish);
         Assert.Null(next.SeasonState.InterruptedFinish);
     }
+
+    /// <summary>
+    /// A battle won after the season's end by the device's clock (a clock ahead of the server's, the last seconds):
+    /// its end keeps nothing, and the loss held for it gives way to the win all the same. A run stopped before the
+    /// report leaves the win, never that loss, for the next start, whose server still runs the season.
+    /// </summary>
+    [Fact]
+    public async Task A_battle_won_past_the_seasons_end_by_the_devices_clock_leaves_its_win_not_the_held_loss()
+    {
+        var sent = new List<(string?, bool, int, int)>();
+        Func<string?, bool, int, int, Task<AsyncResult<PVPArenaState>>> finish = (enemy, win, points, enemyPoints) =>
+        {
+            sent.Add((enemy, win, points, enemyPoints));
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, points, end: Now + 10)));
+        };
+        var (arena, answers, _) = Arena();
+        arena.FinishBattleCommand = finish;
+        answers.Enqueue(State(1, 30, end: Now + 10));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.True(arena.KeepInterruptedFinish("enemy", 20, 40));
+        arena.NowSource = () => Now + 20;
+        Assert.False(arena.KeepFinish("enemy", true, 60, 35));
+
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(arena.GenerateSaveData());
+        next.FinishBattleCommand = finish;
+        nextAnswers.Enqueue(State(1, 30, end: Now + 10));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(new[] { ((string?)"enemy", true, 60, 35) }, sent);
+        Assert.Null(next.SeasonState.PendingFinish);
+    }
+
     /// <summary>A watched ad's restore is on the disk while it is out, and leaves it with the server's answer: a kill before the answer sends it again.</summary>
     [Theory]
     [InlineData(false, 2)]
