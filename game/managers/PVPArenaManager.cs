@@ -181,8 +181,14 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
             return;
         }
         if (Arena == null || generatedOffServer || Opponent is not { } opponent) return;
-        if (Arena.KeepInterruptedFinish(opponent.Id, PointsAfter(false, player), opponent.Points)) world.GameState?.Save();
+        // while a roll is out the server may have offered others already: the loss then names no enemy, which it counts whichever it offers
+        bool kept = rolling ? Arena.KeepInterruptedFinish(null, PointsAfter(false, player), 0)
+            : Arena.KeepInterruptedFinish(opponent.Id, PointsAfter(false, player), opponent.Points);
+        if (kept) world.GameState?.Save();
     }
+
+    // a paid roll is on its way: the server rolls the offers before its answer comes, and refuses a finish against an enemy rolled away
+    private bool rolling;
 
     /// <summary>
     /// A new opponent paid for: the battle paid away counts nothing, so a run that stops before the new opponent shows
@@ -356,8 +362,12 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     {
         if (Opponent == null || Arena is not { HasServer: true } arena) return false;
         AsyncResult<PVPArenaEnemySet> rolled;
+        rolling = true;
+        // the loss held for the shown battle goes out of the enemy's name before the roll does: a stop before the answer still counts it
+        if (arena.SeasonState.InterruptedFinish is { } held && arena.KeepInterruptedFinish(null, held.Points, 0)) world.GameState?.Save();
         try { rolled = await arena.RollEnemiesAsync(); }
         catch (Exception e) { rolled = new AsyncResult<PVPArenaEnemySet>(-1, e.Message); }
+        finally { rolling = false; }
         // a paid re-roll brings another enemy when the server offered one: its offers may hold the one already shown
         if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, Opponent.Id) is not { } next)
         {

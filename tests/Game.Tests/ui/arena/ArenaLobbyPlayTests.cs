@@ -558,8 +558,9 @@ public class ArenaLobbyRecordTests
     /// The price of a roll the server makes leaves the wallet with the rolled enemy: every save written while the
     /// command is on its way (a kill then) holds the whole balance, and so does the wallet when no answer comes; once
     /// the server has rolled, the price is taken and saved, and the bar shows it taken. The shown battle's loss a stop
-    /// would count is held until the roll is paid, and leaves the save in the price's write: a stop before the rolled
-    /// opponent shows counts nothing of the battle paid away; the rolled one, once shown, holds its own.
+    /// would count is held until the roll is paid (while it is out against whichever enemy the server offers), and
+    /// leaves the save in the price's write: a stop before the rolled opponent shows counts nothing of the battle paid
+    /// away; the rolled one, once shown, holds its own.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -579,6 +580,7 @@ public class ArenaLobbyRecordTests
             StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = army })),
             RollEnemiesCommand = () => roll.Task,
             FinishBattleCommand = (_, _, _, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            EndBattleCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
         };
         var play = game.Play;
         var lobby = LobbyOnTheOffer(game, manager);
@@ -587,7 +589,8 @@ public class ArenaLobbyRecordTests
         double Crystals() => shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
         double crystals = Crystals(), price = manager.config.ResetArmyPrice;
         var saved = new List<(double Balance, string? Held)>();
-        using var saves = Saves.Instance.OnSave.Subscribe(_ => saved.Add((Crystals(), manager.Arena!.SeasonState.InterruptedFinish?.EnemyId)));
+        // the loss held: against the enemy it names, or (while the roll is out) against whichever the server offers
+        using var saves = Saves.Instance.OnSave.Subscribe(_ => saved.Add((Crystals(), manager.Arena!.SeasonState.InterruptedFinish is { } f ? f.EnemyId ?? "any" : null)));
 
         play.Click(Lobby + "/Center/Reroll");
         play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
@@ -595,7 +598,9 @@ public class ArenaLobbyRecordTests
         play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the roll asked");
         play.Step(120);
         Assert.Equal(crystals, Crystals(), 3);
-        Assert.All(saved, s => Assert.Equal((crystals, "p-2"), s));
+        Assert.All(saved, s => Assert.Equal(crystals, s.Balance, 3));
+        // a stop while the roll is out still counts the loss, though the server may have rolled the shown enemy away
+        Assert.Equal("any", saved.LastOrDefault().Held);
         if (!answered) return;
 
         roll.SetResult(Offered(new ServerPlayerInfo { Id = "p-3", Nick = "Rolled", ArenaArmy = army }));
