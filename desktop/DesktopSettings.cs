@@ -44,9 +44,12 @@ public sealed class DesktopSettings
         try
         {
             Directory.CreateDirectory(folder);
-            // a folder in the file's place would refuse every choice the player makes
-            if (Engine.Platform.DamagedCopies.MoveFolderAside(path) is { } aside)
-                Log.Error($"DesktopSettings: {path} is a folder, not a file; it is moved to {aside}.");
+            // a folder in the file's place, or in the side file's each choice is written to first, would refuse every choice
+            foreach (string file in (string[])[path, side])
+            {
+                if (Engine.Platform.DamagedCopies.MoveFolderAside(file) is { } aside)
+                    Log.Error($"DesktopSettings: {file} is a folder, not a file; it is moved to {aside}.");
+            }
             File.WriteAllText(side, JsonSerializer.Serialize(this, Json));
             File.Move(side, path, overwrite: true);
             return true;

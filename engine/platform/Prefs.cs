@@ -34,6 +34,7 @@ public static class Prefs
     /// <summary>How many damaged files are kept aside: the first as "prefs.json.corrupt", the latest numbered after it.</summary>
     public const int KeptDamaged = 5;
     private const string PreviousSuffix = ".previous";
+    private const string TempSuffix = ".tmp";
 
     /// <summary>
     /// True when the file was there but did not read whole when it was loaded, so the preferences
@@ -138,7 +139,7 @@ public static class Prefs
             Current();
             if (!dirty) return true;
             string path = loadedFrom!;
-            string temp = path + ".tmp";
+            string temp = path + TempSuffix;
             try
             {
                 File.WriteAllText(temp, Serialize());
@@ -197,6 +198,8 @@ public static class Prefs
         mainUnreadable = false;
         loadedDamaged = false;
         string previous = path + PreviousSuffix;
+        // the side file every save is written to first fails the same way
+        MoveFolderAside(path + TempSuffix);
         MoveFolderAside(previous);
         string? folder = MoveFolderAside(path);
         loadedFile = File.Exists(path);

@@ -28,13 +28,16 @@ public class DesktopSettingsTests
         }
     }
 
-    [Fact]
-    public void A_folder_in_the_files_place_reads_as_windowed_and_is_moved_aside_by_the_next_choice()
+    // the side file each choice is written to first refused it the same way
+    [Theory]
+    [InlineData("")]
+    [InlineData(".new")]
+    public void A_folder_in_the_files_place_reads_as_windowed_and_is_moved_aside_by_the_next_choice(string suffix)
     {
         string folder = Folder();
         try
         {
-            string standing = DesktopSettings.PathIn(folder);
+            string standing = DesktopSettings.PathIn(folder) + suffix;
             Directory.CreateDirectory(standing);
             File.WriteAllText(Path.Combine(standing, "kept.txt"), "kept");
             using var log = new LogCapture();

@@ -147,13 +147,14 @@ public sealed class PrefsDamageTests : IDisposable
     }
 
     /// <summary>
-    /// A folder where the preferences or their previous copy belong made every save fail, so each
+    /// A folder where the preferences, their previous copy or their side file belong made every save fail, so each
     /// session's choices were lost: it is moved aside whole, what the folder hid is read from the copy,
     /// and the preferences save again.
     /// </summary>
     [Theory]
     [InlineData("prefs.json", "d-previous")]
     [InlineData("prefs.json.previous", "d-current")]
+    [InlineData("prefs.json.tmp", "d-current")]
     public void A_folder_standing_where_the_preferences_belong_is_moved_aside_and_they_save_again(string name, string deviceId)
     {
         File.WriteAllText(Prefs.FilePath, "{ \"deviceId\": \"d-current\" }");
