@@ -174,7 +174,15 @@ public static class ServerHost
             // the modules read the game's documents as they are made: one missing or malformed stops the start before the store opens
             modules = ServerStart.Modules(app.Services, settings);
             var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
-            await store.MigrateAsync(modules);
+            try
+            {
+                await store.MigrateAsync(modules);
+            }
+            catch (Npgsql.PostgresException e) when (e.SqlState == Npgsql.PostgresErrorCodes.InvalidSchemaName)
+            {
+                // the connection string's search path names only schemas the database lacks: a setting to mend, not an outage
+                throw new ServerStartException(ExitCodes.BadSettings, $"{ServerStart.Where(settings)}: no schema of the search path exists to create the tables in ({ServerStart.Describe(e)})");
+            }
             foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
         }
         catch

@@ -371,6 +371,24 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")));
     }
 
+    /// <summary>A search path naming only a schema the database lacks is a setting to mend: the start says so with the settings' code.</summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_search_path_naming_no_schema_ends_the_start_as_a_setting_to_mend(string kind)
+    {
+        Assert.Equal(TestServers.Postgres, kind);
+        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)) { SearchPath = "tarnwick_no_schema" };
+        string dataDir = Path.Combine(dir, "data");
+        var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", given.ConnectionString]);
+
+        string all = run.Output + run.Errors;
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{all}");
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("server: PostgreSQL at ", line);
+        Assert.Contains("no schema of the search path exists", line);
+        Assert.DoesNotContain(given.Password!, all);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
