@@ -50,7 +50,8 @@ public sealed class AniOptions
     /// </summary>
     public static AniOptions Rent(string? aniKey)
     {
-        var options = spare is { Count: > 0 } s ? s.Pop() : new AniOptions();
+        // one made for an empty pool gets the event room the prewarmed ones have, kept through its returns
+        var options = spare is { Count: > 0 } s ? s.Pop() : new AniOptions { Events = new List<AniEvent>(1) };
         options.rented = true;
         options.AniKey = aniKey;
         return options;
