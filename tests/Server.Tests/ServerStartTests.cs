@@ -386,7 +386,9 @@ public sealed partial class ServerStartTests : IDisposable
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("server: PostgreSQL at ", line);
         Assert.Contains("no schema of the search path exists", line);
-        Assert.DoesNotContain(given.Password!, all);
+        // The line names the database and may name the role; a password spelt like either is not told apart there.
+        string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
+        Assert.DoesNotContain(given.Password!, unnamed);
     }
 
     private static void CopyFolder(string from, string to)
