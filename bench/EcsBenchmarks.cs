@@ -39,7 +39,7 @@ public class EcsBenchmarks
 
     [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays), nameof(Update_100k_one_component_filter_walk_over_plain_array),
         nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
-        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component), nameof(Update_100k_rows_of_one_pool_through_the_list), nameof(Update_100k_rows_of_a_one_type_filter_out_of_id_order)])]
+        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component), nameof(Update_100k_rows_of_one_pool_through_the_list), nameof(Update_100k_rows_of_a_one_type_filter_out_of_id_order), nameof(Update_100k_ids_of_a_one_type_filter_out_of_id_order)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -216,6 +216,16 @@ public class EcsBenchmarks
     {
         float last = 0;
         foreach (var row in shuffled.Each(shuffledPositions)) last = Nudge(ref row.First);
+        return last;
+    }
+
+    /// <summary>The one-component update through ids and `Get` over a one-type filter whose list is out of id order, as a battle's lists are.</summary>
+    [Benchmark]
+    public float Update_100k_ids_of_a_one_type_filter_out_of_id_order()
+    {
+        float last = 0;
+        var vs = shuffledPositions;
+        foreach (int e in shuffled) last = Nudge(ref vs.Get(e));
         return last;
     }
 

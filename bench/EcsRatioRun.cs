@@ -12,7 +12,8 @@ namespace Bench;
 /// then the same pair for an update of one component (the ECS's share of the loop is largest there) with the one-component filter's
 /// walk alone over the plain array (the floor of any loop over the filter's ids), both updates
 /// again through the filter's rows (components handed out by reference, unchecked until the world changes), the
-/// one-component update through the rows in id order and run by the filter on a struct action, the game's own movement system against the same
+/// one-component update through the rows in id order, through ids and `Get` over a one-type filter listed out of id order (as a
+/// battle's lists are) and run by the filter on a struct action, the game's own movement system against the same
 /// step over plain arrays of the game's records, the two-component ids loop with no variable kept for after it
 /// (what that variable costs the loop), and the load;
 /// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
@@ -33,7 +34,7 @@ public static class EcsRatioRun
         // Every update and its anchor reach the code they are measured in before any is timed.
         WarmToFinalTier(ref sink, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays, b.Update_100k_one_component_filter_walk_over_plain_array,
             b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, b.Update_100k_rows_with_two_components,
-            b.Update_100k_rows_with_one_component, b.Update_100k_rows_in_id_order_with_one_component, b.Update_100k_rows_of_one_pool_through_the_list, b.Update_100k_rows_of_a_one_type_filter_out_of_id_order, b.Update_100k_run_with_one_component, game.Game, game.Plain, b.Update_100k_entities_with_two_components_keeping_nothing);
+            b.Update_100k_rows_with_one_component, b.Update_100k_rows_in_id_order_with_one_component, b.Update_100k_rows_of_one_pool_through_the_list, b.Update_100k_rows_of_a_one_type_filter_out_of_id_order, b.Update_100k_ids_of_a_one_type_filter_out_of_id_order, b.Update_100k_run_with_one_component, game.Game, game.Plain, b.Update_100k_entities_with_two_components_keeping_nothing);
         // The pairings take their rounds by turns, so each meets the same stretches of the machine's states.
         var pairs = new[]
         {
@@ -47,6 +48,7 @@ public static class EcsRatioRun
             new Pair(rounds, b.Update_100k_rows_in_id_order_with_one_component, b.Update_100k_plain_struct_array),
             new Pair(rounds, b.Update_100k_rows_of_one_pool_through_the_list, b.Update_100k_plain_struct_array),
             new Pair(rounds, b.Update_100k_rows_of_a_one_type_filter_out_of_id_order, b.Update_100k_plain_struct_array),
+            new Pair(rounds, b.Update_100k_ids_of_a_one_type_filter_out_of_id_order, b.Update_100k_plain_struct_array),
         };
         for (int r = 0; r < rounds; r++)
             foreach (var pair in pairs) pair.Round(r, ref sink);
@@ -54,6 +56,7 @@ public static class EcsRatioRun
         var idOrder = pairs[7].Result();
         var byList = pairs[8].Result();
         var outOfOrder = pairs[9].Result();
+        var idsOutOfOrder = pairs[10].Result();
         Console.WriteLine($"ECS update of 100k entities: median {two.Measured:F1} us; plain two-array loop: median {two.Anchor:F1} us");
         Console.WriteLine($"ratio {two.Ratio:F2} (median of {rounds} rounds; {two.Spread})");
         Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {two.Extra:F2} to the plain loop");
@@ -63,6 +66,7 @@ public static class EcsRatioRun
         Console.WriteLine($"one component through the rows in id order: median {idOrder.Measured:F1} us against the plain loop's {idOrder.Anchor:F1} us; ratio {idOrder.Ratio:F2} (median of {rounds} rounds; {idOrder.Spread})");
         Console.WriteLine($"one component through the rows of one pool of the two-type filter (its list): median {byList.Measured:F1} us against the plain loop's {byList.Anchor:F1} us; ratio {byList.Ratio:F2} (median of {rounds} rounds; {byList.Spread})");
         Console.WriteLine($"one component through the rows of a one-type filter listed out of id order (its list): median {outOfOrder.Measured:F1} us against the plain loop's {outOfOrder.Anchor:F1} us; ratio {outOfOrder.Ratio:F2} (median of {rounds} rounds; {outOfOrder.Spread})");
+        Console.WriteLine($"one component, ids and Get over a one-type filter listed out of id order: median {idsOutOfOrder.Measured:F1} us against the plain loop's {idsOutOfOrder.Anchor:F1} us; ratio {idsOutOfOrder.Ratio:F2} (median of {rounds} rounds; {idsOutOfOrder.Spread})");
         Console.WriteLine($"one component run by the filter on a struct action: median {oneRun.Measured:F1} us against the plain loop's {oneRun.Anchor:F1} us; ratio {oneRun.Ratio:F2} (median of {rounds} rounds; {oneRun.Spread})");
         Console.WriteLine($"the game's movement system over 100k moving units: median {moved.Measured:F1} us against the plain loop over the game's records {moved.Anchor:F1} us; ratio {moved.Ratio:F2} (median of {rounds} rounds; {moved.Spread})");
         Console.WriteLine($"two components, ids and Get, nothing kept for after the loop: median {bare.Measured:F1} us against the plain loop's {bare.Anchor:F1} us; ratio {bare.Ratio:F2} (median of {rounds} rounds; {bare.Spread})");
