@@ -130,11 +130,10 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (Input.GetKeyRepeatWithoutPress(Key.Delete)) Edit(Key.Delete);
         if (Input.GetKeyRepeatWithoutPress(Key.Left)) Edit(Key.Left);
         if (Input.GetKeyRepeatWithoutPress(Key.Right)) Edit(Key.Right);
-        if (!ReadOnly && PastePressed()) Paste(Clipboard.Text);
         if (Input.SubmitPressed)
         {
-            if (MultiLine && !ReadOnly) Insert("\n");
-            else
+            // a field of several lines took its line breaks among the characters
+            if (!BreaksLines)
             {
                 OnSubmit.Invoke(text);
                 DeactivateInputField();
@@ -193,7 +192,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     }
 
     /// <summary>
-    /// Takes the characters typed this frame and the editing keys pressed among them, once, in the order the player
+    /// Takes the characters typed this frame and the editing, paste and Enter keys pressed among them, once, in the order the player
     /// pressed them (a character typed after a Backspace within one frame stays; each press acts, so two quick presses
     /// between two frames erase two characters): the pointer pass calls it before a tap is handled, so a
     /// button tapped in the frame the last keys came in (a slow frame) reads the text with them.
@@ -207,13 +206,20 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         for (int p = 0; p < Input.KeyPressCount; p++)
         {
             Key key = Input.GetKeyPress(p, out int typedBefore);
-            if (key is not (Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End)) continue;
+            bool submit = key == Key.Enter && !Input.AltHeld, paste = !ReadOnly && IsPaste(key);
+            if (!submit && !paste && key is not (Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End)) continue;
             Type(typed, at, typedBefore);
             at = Math.Max(at, typedBefore);
-            Edit(key);
+            if (paste) Paste(Clipboard.Text);
+            else if (!submit) Edit(key);
+            else if (BreaksLines) Insert("\n");
+            // the line is submitted as it stood at the Enter: what was typed after it is no part of it
+            else return;
         }
         Type(typed, at, typed.Length);
     }
+
+    private bool BreaksLines => MultiLine && !ReadOnly;
 
     private void Edit(Key key)
     {
@@ -260,8 +266,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     }
 
     // a chord typed within one frame (a fast hand's, a slow frame's) pastes too
-    private static bool PastePressed() =>
-        (Input.GetKeyDown(Key.V) && Input.ControlHeld) || (Input.GetKeyDown(Key.Insert) && Input.ShiftHeld);
+    private static bool IsPaste(Key key) => (key == Key.V && Input.ControlHeld) || (key == Key.Insert && Input.ShiftHeld);
 
     /// <summary>
     /// Inserts a pasted text as typed: on one line its line breaks become spaces and other control

@@ -52,6 +52,53 @@ public class WindowInputTests
     }
 
     /// <summary>
+    /// Keys and characters that reach the window together, between two frames (a fast hand on a slow frame), act in
+    /// the order typed: the window's key and character listeners tell each press's place among the characters, so
+    /// a Backspace erases the character before it and the line sent at Enter holds neither it nor what came after.
+    /// </summary>
+    [DisplayFact]
+    public void Keys_and_characters_sent_at_once_to_the_window_act_in_the_order_typed()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run.");
+        Assert.True(File.Exists("/usr/bin/xdotool") || !OperatingSystem.IsLinux(), "This test sends keys with xdotool (apt-get install xdotool).");
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-keys-" + Guid.NewGuid().ToString("N"));
+        string title = "keys " + Guid.NewGuid().ToString("N")[..8];
+        using PrivateDisplay? own = PrivateDisplay.Start();
+        try
+        {
+            using WindowHost host = WindowHost.Open(title, 320, 200, resizable: false, dataDir: dir);
+            var root = new SceneObject("UI");
+            root.AddComponent<Engine.Ui.Canvas>();
+            var box = Engine.Ui.RectTransform.Create("field", root);
+            box.SizeDelta = new System.Numerics.Vector2(300, 40);
+            box.SceneObject.AddComponent<Engine.Ui.Image>();
+            var field = box.SceneObject.AddComponent<Engine.Ui.InputField>();
+            var sent = new List<string>();
+            field.OnSubmit.AddListener(sent.Add);
+            host.Run(maxFrames: 3);
+            WaitUntilViewable(host, title, TimeSpan.FromSeconds(30));
+            // a key sent while another window holds the focus goes to that one: ours is focused again and all sent again
+            for (int attempt = 0; attempt < 3 && sent.Count == 0; attempt++)
+            {
+                field.Text = "";
+                field.ActivateInputField();
+                Xdotool($"search --sync --onlyvisible --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1");
+                host.Run(maxFrames: 3);
+                // no frame runs while they are sent: they all wait for the same frame
+                Xdotool("key --delay 0 a b BackSpace c Return d");
+                var clock = Stopwatch.StartNew();
+                while (sent.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(20)) host.Run(maxFrames: 1);
+            }
+            Assert.Equal(["ac"], sent);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Windows opened one after another (tests, the gallery) often get the address of the one closed before:
     /// each must still hand its mouse buttons to the listener, or a click within one frame reads as nothing.
     /// </summary>

@@ -776,22 +776,63 @@ public class EventSystemTests
         {
             using var s = new UiTestScene();
             var field = FocusedField(s, "abc");
-            var device = new Engine.Tests.Platform.QueuedDevice();
-            foreach (string step in steps.Split(' '))
-            {
-                if (step[0] == '\'')
-                {
-                    if (fromDevice) device.Typed.Append(step[1..]);
-                    else Input.InjectText(step[1..]);
-                    continue;
-                }
-                Key key = Enum.Parse<Key>(step);
-                if (!fromDevice) Input.InjectKeyPressWithinFrame(key);
-                else device.Events.AddRange([ButtonEvent.Keyboard(key, true, device.Typed.Length), ButtonEvent.Keyboard(key, false, device.Typed.Length)]);
-            }
-            Input.Source = device;
+            QueueSteps(steps, fromDevice);
             s.Host.Step(2);
             Assert.Equal((fromDevice, text), (fromDevice, field.Text));
+        }
+    }
+
+    /// <summary>
+    /// One frame's typing from the window's device (each key's place among the characters told) or injected by a
+    /// script: a step in quotes is typed text, "Control" a Control key held down, any other a key pressed and released.
+    /// </summary>
+    private static void QueueSteps(string steps, bool fromDevice)
+    {
+        var device = new Engine.Tests.Platform.QueuedDevice();
+        foreach (string step in steps.Split(' '))
+        {
+            if (step[0] == '\'')
+            {
+                if (fromDevice) device.Typed.Append(step[1..]);
+                else Input.InjectText(step[1..]);
+                continue;
+            }
+            Key key = step == "Control" ? Key.LeftControl : Enum.Parse<Key>(step);
+            if (key == Key.LeftControl && !fromDevice) Input.InjectKeyDown(key);
+            else if (!fromDevice) Input.InjectKeyPressWithinFrame(key);
+            else if (key == Key.LeftControl) device.Events.Add(ButtonEvent.Keyboard(key, true, device.Typed.Length));
+            else device.Events.AddRange([ButtonEvent.Keyboard(key, true, device.Typed.Length), ButtonEvent.Keyboard(key, false, device.Typed.Length)]);
+        }
+        Input.Source = device;
+    }
+
+    /// <summary>
+    /// Enter and a paste typed among characters within one frame act at their place too: a line is submitted as it
+    /// stood at its Enter (what came after is no part of the line sent), a field of several lines breaks the line
+    /// there, and the clipboard goes in between the characters around its chord. The field starts as "abc" with its
+    /// caret at the end; the clipboard holds "P".
+    /// </summary>
+    [Theory]
+    [InlineData("'x Enter 'y", false, "abcx", "abcx")]
+    [InlineData("'x Enter 'y Backspace Backspace", false, "abcx", "abcx")]
+    [InlineData("'x Enter 'y", true, "abcx\ny", null)]
+    [InlineData("'x Enter 'y Left 'z", true, "abcx\nzy", null)]
+    [InlineData("Control 'x V 'y", false, "abcxPy", null)]
+    [InlineData("Control V 'y Enter", false, "abcPy", "abcPy")]
+    public void Enter_and_a_paste_within_one_frame_act_at_their_place_among_the_characters(string steps, bool multiLine, string text, string? submitted)
+    {
+        foreach (bool fromDevice in new[] { true, false })
+        {
+            using var s = new UiTestScene();
+            var field = FocusedField(s, "abc", multiLine: multiLine);
+            var sent = new List<string>();
+            field.OnSubmit.AddListener(sent.Add);
+            Clipboard.Text = "P";
+            QueueSteps(steps, fromDevice);
+            s.Host.Step(2);
+            Assert.Equal((fromDevice, text), (fromDevice, field.Text));
+            Assert.Equal(submitted == null ? [] : [submitted], sent);
+            Assert.Equal(submitted == null, field.IsFocused);
         }
     }
 
