@@ -214,6 +214,44 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     /// <summary>
+    /// Writing goes on while a sent line waits for its answer (the field still shows the line): the answer takes
+    /// the sent line out of the field and leaves what was typed after it, or a line written in its place, for the
+    /// next send (it wiped the field, and a line sent again by Enter meanwhile was refused and lost with it).
+    /// </summary>
+    [Theory]
+    [InlineData("", "")]
+    [InlineData(" and the rest", "and the rest")]
+    [InlineData("\b\b\b\b\bbye", "bye")]
+    [InlineData(" again\n", "again")]
+    public void What_is_written_while_a_sent_line_waits_stays_in_the_field_after_the_answer(string typed, string left)
+    {
+        ClanCore core = Core();
+        var feed = new HeldFeed(core);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        var field = ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!;
+        ui.Click(Root + "/Input/Field");
+        ui.Play.Type("hello").Step().Press(Key.Enter).Step();
+        var first = Assert.Single(feed.Waiting);
+
+        ui.Click(Root + "/Input/Field");
+        foreach (string part in System.Text.RegularExpressions.Regex.Split(typed, "([\b\n])"))
+        {
+            if (part == "\b") ui.Play.Press(Key.Backspace).Step();
+            else if (part == "\n") ui.Play.Press(Key.Enter).Step();
+            else if (part.Length > 0) ui.Play.Type(part).Step();
+        }
+        first.Answer(NetworkSuccessAnswer.Success);
+        ui.Settle();
+
+        Assert.Equal(left, field.Text);
+        Assert.Single(feed.Waiting);
+        if (left.Length == 0) return;
+        ui.Click(Root + "/Input/Send");
+        Assert.Equal(left, feed.Waiting[1].Message.Message);
+    }
+
+    /// <summary>
     /// A clan's first message: the feed was empty and said so; the reload after the send shows the
     /// message, and the empty line goes (it stayed under the message: a feed of fewer messages than a
     /// reload wants asks for an older page, which came back empty and left the line as it was).

@@ -45,6 +45,9 @@ public sealed class ChatInputView : Component
 
     private bool sending, sent;
 
+    /// <summary>The text of the line on its way, which its answer takes out of the field.</summary>
+    private string? inFlight;
+
     /// <summary>
     /// A post on its way turns the send button into its spinner, and it takes no tap; at the answer a check
     /// mark shows before the caption comes back, or the caption comes back at once after a failure.
@@ -106,13 +109,20 @@ public sealed class ChatInputView : Component
         OnAboveChanged?.Invoke();
     }
 
-    /// <summary>A sent text leaves the area, and the stickers it hid come back; a refused one stays for another try.</summary>
+    /// <summary>
+    /// A sent text leaves the area, and the stickers it hid come back; a refused one stays for another try. What
+    /// was written while the line was on its way stays: the rest after the sent text, or a text put in its place.
+    /// </summary>
     public void MessageSendDone(bool sent)
     {
         this.sent = sent;
+        string? line = inFlight;
+        inFlight = null;
         if (!sent || field == null) return;
-        field.SetTextWithoutNotify(string.Empty);
-        TextChanged(string.Empty);
+        string rest = field.Text;
+        if (line != null && rest.StartsWith(line, StringComparison.Ordinal)) rest = rest[line.Length..].TrimStart();
+        field.SetTextWithoutNotify(rest);
+        TextChanged(rest);
         CancelAnswer();
     }
 
@@ -158,7 +168,9 @@ public sealed class ChatInputView : Component
 
     private void Send()
     {
-        if (field == null) return;
+        // a line already on its way holds the send: this one stays in the field for after its answer
+        if (field == null || sending) return;
+        inFlight = field.Text;
         var message = new ChatMessage(field.Text);
         if (Mention != null)
         {

@@ -19,6 +19,9 @@ public sealed class PingManager : ClanModule
     private readonly PingParams? pingParams;
     private PingState state = new();
 
+    // players whose ping is on its way: a second tap before the answer would send it again, refused within the cool-down
+    private readonly HashSet<string> sending = new(StringComparer.Ordinal);
+
     public PingManager(ClanCore core, Func<long> totalTime)
     {
         this.core = core;
@@ -44,20 +47,29 @@ public sealed class PingManager : ClanModule
         return left is { } seconds ? new PingAvailability(false, seconds) : PingAvailability.Now;
     }
 
+    /// <summary>Sends a ping; one to a player whose ping still waits for its answer is dropped, that answer tells.</summary>
     public void PingPlayer(IClansProfile? profile, Clan? clan, Block? onSuccess, FailBlock? onFail)
     {
+        if (profile?.Id is { } waiting && sending.Contains(waiting)) return;
         if (profile == null || clan == null || !CanPingPlayer(profile.Id, clan).Available)
         {
             onFail.SafeInvoke(-1, NotAvailable);
             return;
         }
         var ping = new PingToSend(profile.Id, profile.Nickname, core.State.Game?.PlayerId, core.State.Game?.Nickname, clan.Id, clan.Title);
+        string pinged = profile.Id!;
+        sending.Add(pinged);
         core.PingPlayer(ping, () =>
         {
+            sending.Remove(pinged);
             state.AddPing(ping.PlayerId!, CurrentTime);
             core.State.Analytics.ReportPlayerPing(ping);
             onSuccess.SafeInvoke();
-        }, onFail);
+        }, (code, message) =>
+        {
+            sending.Remove(pinged);
+            onFail.SafeInvoke(code, message);
+        });
     }
 
     public override JToken ToJson()

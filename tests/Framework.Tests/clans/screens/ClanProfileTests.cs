@@ -105,6 +105,30 @@ public sealed class ClanProfileTests : IDisposable
         Assert.Equal(1, clans.Server.Count("clan-user/ping"));
     }
 
+    /// <summary>
+    /// A second tap while the ping waits for its answer sends nothing: the one ping goes, its countdown follows and no
+    /// warning shows (the second went out too, the server refused it within the cool-down, and a ping sent read as failed).
+    /// </summary>
+    [Fact]
+    public void A_second_tap_while_the_ping_waits_sends_nothing_and_warns_of_nothing()
+    {
+        var page = Open(1, 1);
+        var warnings = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+        int warned = warnings.Count;
+        clans.Server.Hold("clan-user/ping");
+
+        ui.Click(Body + "/Actions/Ping");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/ping") == 1, 60), "the ping was sent");
+        ui.Play.Click(Body + "/Actions/Ping").Step(2);
+        clans.Server.Release("clan-user/ping");
+
+        Assert.True(ui.Kernel.StepUntil(() => page.PingCountdown != null, 200));
+        ui.Settle();
+        Assert.Equal(1, clans.Server.Count("clan-user/ping"));
+        Assert.Empty(warnings.Skip(warned));
+        Assert.Equal("01:00:00", page.PingCountdown);
+    }
+
     /// <summary>A ping the server did not send, or one that never reached it, says so: the button alone moved nothing.</summary>
     [Theory]
     [InlineData(200, "{\"error_code\":0,\"response\":{\"ping_sent\":false}}", "CLANS_NOTIF_ERROR_ACTION")]
