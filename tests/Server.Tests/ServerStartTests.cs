@@ -115,6 +115,12 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("malformed settings file beside the executable", 2, "appsettings.json")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
     [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
+    [InlineData("count of no number on the command line", 2, "--Server:StoreWaitSeconds=abc: not a whole number")]
+    [InlineData("count of no number in the environment", 2, "Server__StoreWaitSeconds=abc: not a whole number")]
+    [InlineData("count of no number in a settings file", 2, "Server:StoreWaitSeconds abc in {dir}/server.json: not a whole number")]
+    [InlineData("count of no number in the settings file beside the executable", 2, "Server:StoreWaitSeconds abc in {dir}/server/appsettings.json: not a whole number")]
+    [InlineData("clan count of no number in the environment", 2, "Server__Clans__Capacity=x: not a whole number")]
+    [InlineData("switch neither true nor false on the command line", 2, "--Server:SqliteShared=maybe: neither true nor false")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
     [InlineData("malformed address in the environment", 2, "ASPNETCORE_URLS=nonsense:")]
@@ -195,10 +201,30 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "malformed settings file beside the executable":
                 // a copy of the installed server whose shipped settings an operator's edit left unparsable
-                serverDir = Path.Combine(dir, "server");
-                CopyFolder(AppContext.BaseDirectory, serverDir);
-                File.WriteAllText(Path.Combine(serverDir, "appsettings.json"), "{\"Server\": {\"DataDir\": ");
+                serverDir = ServerCopyWithSettings("{\"Server\": {\"DataDir\": ");
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                break;
+            case "count of no number on the command line":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:StoreWaitSeconds=abc"]);
+                break;
+            case "count of no number in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__StoreWaitSeconds"] = "abc";
+                break;
+            case "count of no number in a settings file":
+                File.WriteAllText(Path.Combine(dir, "server.json"), "{\"Server\": {\"StoreWaitSeconds\": \"abc\"}}");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "server.json")]);
+                break;
+            case "count of no number in the settings file beside the executable":
+                serverDir = ServerCopyWithSettings("{\"Server\": {\"StoreWaitSeconds\": \"abc\"}}");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                break;
+            case "clan count of no number in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__Clans__Capacity"] = "x";
+                break;
+            case "switch neither true nor false on the command line":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:SqliteShared=maybe"]);
                 break;
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
@@ -276,7 +302,7 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.True(exitCode == run.ExitCode, $"exit {run.ExitCode}:\n{all}");
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("server: ", line);
-        Assert.Contains(said, line);
+        Assert.Contains(said.Replace("{dir}", dir, StringComparison.Ordinal), line);
         Assert.DoesNotContain("   at ", all);
         Assert.DoesNotContain("hidden-pass-91", all);
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
@@ -389,6 +415,15 @@ public sealed partial class ServerStartTests : IDisposable
         // The line names the database and may name the role; a password spelt like either is not told apart there.
         string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
         Assert.DoesNotContain(given.Password!, unnamed);
+    }
+
+    /// <summary>A copy of the installed server in the test's folder, its shipped settings file holding <paramref name="settings"/>.</summary>
+    private string ServerCopyWithSettings(string settings)
+    {
+        string serverDir = Path.Combine(dir, "server");
+        CopyFolder(AppContext.BaseDirectory, serverDir);
+        File.WriteAllText(Path.Combine(serverDir, "appsettings.json"), settings);
+        return serverDir;
     }
 
     private static void CopyFolder(string from, string to)
