@@ -181,10 +181,9 @@ public static class ServerHost
             {
                 await store.MigrateAsync(modules);
             }
-            catch (Npgsql.PostgresException e) when (e.SqlState == Npgsql.PostgresErrorCodes.InvalidSchemaName)
+            catch (Npgsql.PostgresException e) when (ServerStart.MigrationRefusal(e, settings) is { } refused)
             {
-                // the connection string's search path names only schemas the database lacks: a setting to mend, not an outage
-                throw new ServerStartException(ExitCodes.BadSettings, $"{ServerStart.Where(settings)}: no schema of the search path exists to create the tables in ({ServerStart.Describe(e)})");
+                throw new ServerStartException(ExitCodes.BadSettings, refused);
             }
             foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
         }

@@ -309,6 +309,20 @@ internal static class ServerStart
         return null;
     }
 
+    /// <summary>
+    /// The database refused the tables' creation for a setting to mend, not an outage: the search path names only
+    /// schemas it lacks, or the role may not create or change tables there (a database another role owns, where its
+    /// public schema grants no one the right to create). None for any other failure.
+    /// </summary>
+    public static string? MigrationRefusal(PostgresException e, ServerSettings settings)
+    {
+        if (e.SqlState == PostgresErrorCodes.InvalidSchemaName)
+            return $"{Where(settings)}: no schema of the search path exists to create the tables in ({Describe(e)})";
+        if (e.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+            return $"{Where(settings)}: role {LoginRole(new NpgsqlConnectionStringBuilder(settings.Postgres))} may not create or change the tables in the search path's schema; make it the database's owner ({Describe(e)})";
+        return null;
+    }
+
     // the role the driver logs in as when the connection string names none: the environment's, else the system user's
     private static string LoginRole(NpgsqlConnectionStringBuilder b) =>
         b.Username ?? Environment.GetEnvironmentVariable("PGUSER") ?? Environment.UserName;

@@ -397,27 +397,39 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")));
     }
 
-    /// <summary>A search path naming only a schema the database lacks is a setting to mend: the start says so with the settings' code.</summary>
+    /// <summary>
+    /// A search path whose schema the tables cannot be made in is a setting to mend: the start says so with the settings'
+    /// code (a service stops restarting on it), naming no schema or a schema the role has no right to create in
+    /// (the system catalog refuses every role, its owner too).
+    /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_search_path_naming_no_schema_ends_the_start_as_a_setting_to_mend(string kind)
+    public async Task A_search_path_the_tables_cannot_be_made_in_ends_the_start_as_a_setting_to_mend(string kind)
     {
         Assert.Equal(TestServers.Postgres, kind);
-        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)) { SearchPath = "tarnwick_no_schema" };
+        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable));
         string dataDir = Path.Combine(dir, "data");
-        var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", given.ConnectionString]);
+        // (the search path, the line's words)
+        foreach (var (searchPath, said) in new[]
+        {
+            ("tarnwick_no_schema", "no schema of the search path exists"),
+            ("pg_catalog", $"role {given.Username} may not create or change the tables"),
+        })
+        {
+            var connection = new Npgsql.NpgsqlConnectionStringBuilder(given.ConnectionString) { SearchPath = searchPath }.ConnectionString;
+            var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", connection]);
 
-        string all = run.Output + run.Errors;
-        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{all}");
-        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.StartsWith("server: PostgreSQL at ", line);
-        Assert.Contains("no schema of the search path exists", line);
-        // The line names the database and may name the role; a password spelt like either is not told apart there.
-        string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
-        Assert.DoesNotContain(given.Password!, unnamed);
+            string all = run.Output + run.Errors;
+            Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{all}");
+            string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith("server: PostgreSQL at ", line);
+            Assert.Contains(said, line);
+            // The line names the database and may name the role; a password spelt like either is not told apart there.
+            string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
+            Assert.DoesNotContain(given.Password!, unnamed);
+        }
     }
 
-    /// <summary>A copy of the installed server in the test's folder, its shipped settings file holding <paramref name="settings"/>.</summary>
     private string ServerCopyWithSettings(string settings)
     {
         string serverDir = Path.Combine(dir, "server");
