@@ -302,10 +302,10 @@ internal static class ServerStart
         if (e is not PostgresException p) return null;
         var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
         string at = $"PostgreSQL at {b.Host}:{b.Port}";
-        if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {b.Database} does not exist";
+        if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {DatabaseName(b)} does not exist";
         // the database tells a wrong password and an unknown role apart only in its own log
         if (p.SqlState is PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification)
-            return $"{at} database {b.Database}: login refused for role {LoginRole(b)} ({Describe(p)})";
+            return $"{at} database {DatabaseName(b)}: login refused for role {LoginRole(b)} ({Describe(p)})";
         return null;
     }
 
@@ -327,6 +327,9 @@ internal static class ServerStart
     private static string LoginRole(NpgsqlConnectionStringBuilder b) =>
         b.Username ?? Environment.GetEnvironmentVariable("PGUSER") ?? Environment.UserName;
 
+    // the database the driver opens when the connection string names none: the role's namesake
+    private static string DatabaseName(NpgsqlConnectionStringBuilder b) => b.Database ?? LoginRole(b);
+
     private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
     {
         waiting ??= System.Diagnostics.Stopwatch.StartNew();
@@ -340,7 +343,7 @@ internal static class ServerStart
         try
         {
             var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
-            return $"PostgreSQL at {b.Host}:{b.Port} database {b.Database}";
+            return $"PostgreSQL at {b.Host}:{b.Port} database {DatabaseName(b)}";
         }
         catch (ArgumentException)
         {

@@ -378,6 +378,9 @@ public sealed partial class ServerStartTests : IDisposable
             (new(given.ConnectionString) { Username = "tarnwick_no_role", Password = "hidden-pass-91" }, null, "login refused for role tarnwick_no_role"),
             (new(given.ConnectionString) { Username = null, Password = "hidden-pass-91" }, "tarnwick_env_role", "login refused for role tarnwick_env_role"),
             (new(given.ConnectionString) { Database = "tarnwick_no_database" }, null, "database tarnwick_no_database does not exist"),
+            // no database named: the driver opens the role's namesake
+            (new(given.ConnectionString) { Database = null, Username = "tarnwick_no_role", Password = "hidden-pass-91" }, null, "database tarnwick_no_role: login refused for role tarnwick_no_role"),
+            (new(given.ConnectionString) { Database = null, Username = null, Password = "hidden-pass-91" }, "tarnwick_env_role", "database tarnwick_env_role: login refused for role tarnwick_env_role"),
         })
         {
             var environment = new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "5" };
