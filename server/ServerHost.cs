@@ -270,7 +270,8 @@ public static class ServerHost
 
     /// <summary>
     /// The first value under Server or Server:Clans its setting cannot take (a count that is no number, a switch neither
-    /// true nor false), named as the switch, variable or file that gave it, or none. Converted as the binder converts it.
+    /// true nor false), or a log level that is none, named as the switch, variable or file that gave it, or none.
+    /// Converted as the binder converts it.
     /// </summary>
     public static string? UnreadableSetting(IConfiguration configuration)
     {
@@ -289,6 +290,16 @@ public static class ServerHost
                 {
                     return $"{SettingSource.Named(configuration, child.Path, value)}: {Expected(target)}";
                 }
+            }
+        }
+        // the levels of the log and of each of its providers, read as the logging reads them; its own refusal names neither key nor source
+        var logging = configuration.GetSection("Logging");
+        foreach (var levels in logging.GetChildren().Select(c => c.GetSection("LogLevel")).Prepend(logging.GetSection("LogLevel")))
+        {
+            foreach (var child in levels.GetChildren())
+            {
+                if (child.Value is { } value && !Enum.TryParse<LogLevel>(value, ignoreCase: true, out _))
+                    return $"{SettingSource.Named(configuration, child.Path, value)}: not a log level ({string.Join(", ", Enum.GetNames<LogLevel>())})";
             }
         }
         return null;

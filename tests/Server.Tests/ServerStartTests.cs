@@ -121,6 +121,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("count of no number in the settings file beside the executable", 2, "Server:StoreWaitSeconds abc in {dir}/server/appsettings.json: not a whole number")]
     [InlineData("clan count of no number in the environment", 2, "Server__Clans__Capacity=x: not a whole number")]
     [InlineData("switch neither true nor false on the command line", 2, "--Server:SqliteShared=maybe: neither true nor false")]
+    [InlineData("log level of none in the environment", 2, "Logging__Console__LogLevel__Default=Loud: not a log level")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
     [InlineData("malformed address in the environment", 2, "ASPNETCORE_URLS=nonsense:")]
@@ -222,6 +223,10 @@ public sealed partial class ServerStartTests : IDisposable
             case "clan count of no number in the environment":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
                 environment["Server__Clans__Capacity"] = "x";
+                break;
+            case "log level of none in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Logging__Console__LogLevel__Default"] = "Loud";
                 break;
             case "switch neither true nor false on the command line":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:SqliteShared=maybe"]);
