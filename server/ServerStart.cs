@@ -306,6 +306,9 @@ internal static class ServerStart
         // the database tells a wrong password and an unknown role apart only in its own log
         if (p.SqlState is PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification)
             return $"{at} database {DatabaseName(b)}: login refused for role {LoginRole(b)} ({Describe(p)})";
+        // the role logs in but lacks the database's connect right (revoked from PUBLIC, never granted to it)
+        if (p.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+            return $"{at} database {DatabaseName(b)}: role {LoginRole(b)} may not connect to it ({Describe(p)})";
         return null;
     }
 
