@@ -110,6 +110,9 @@ public static class ServerHost
         // a mistyped key would leave its setting at the default without a word, as a mistyped switch would
         if (UnknownSetting(builder.Configuration) is { } mistyped)
             throw new InvalidOperationException($"unknown setting {mistyped}; server/README.md lists the settings");
+        // the binder's own refusal names the key alone, not the line that gave the value
+        if (UnreadableSetting(builder.Configuration) is { } unreadable)
+            throw new InvalidOperationException(unreadable);
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
         // read here as the clans' module will, so a bad one stops the start before the store is opened
@@ -178,10 +181,9 @@ public static class ServerHost
             {
                 await store.MigrateAsync(modules);
             }
-            catch (Npgsql.PostgresException e) when (e.SqlState == Npgsql.PostgresErrorCodes.InvalidSchemaName)
+            catch (Npgsql.PostgresException e) when (ServerStart.MigrationRefusal(e, settings) is { } refused)
             {
-                // the connection string's search path names only schemas the database lacks: a setting to mend, not an outage
-                throw new ServerStartException(ExitCodes.BadSettings, $"{ServerStart.Where(settings)}: no schema of the search path exists to create the tables in ({ServerStart.Describe(e)})");
+                throw new ServerStartException(ExitCodes.BadSettings, refused);
             }
             foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
         }
@@ -247,19 +249,68 @@ public static class ServerHost
         return endpoints.Count > 0 ? endpoints : configuration["urls"] is { } urls ? [("urls", urls)] : [];
     }
 
+    private static readonly (string Path, Type Type)[] SettingSections = [("Server", typeof(ServerSettings)), ("Server:Clans", typeof(Clans.ClanSettings))];
+
+    private static PropertyInfo? SettingProperty(Type type, string key) =>
+        type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) is { CanWrite: true } property ? property : null;
+
     /// <summary>The first key under Server or Server:Clans that no setting reads, from whichever source, or none.</summary>
     public static string? UnknownSetting(IConfiguration configuration)
     {
-        foreach (var (path, type) in new[] { ("Server", typeof(ServerSettings)), ("Server:Clans", typeof(Clans.ClanSettings)) })
+        foreach (var (path, type) in SettingSections)
         {
             foreach (var key in configuration.GetSection(path).GetChildren().Select(c => c.Key))
             {
                 if (path == "Server" && key.Equals("Clans", StringComparison.OrdinalIgnoreCase)) continue;
-                if (type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) is not { CanWrite: true }) return path + ":" + key;
+                if (SettingProperty(type, key) == null) return path + ":" + key;
             }
         }
         return null;
     }
+
+    /// <summary>
+    /// The first value under Server or Server:Clans its setting cannot take (a count that is no number, a switch neither
+    /// true nor false), or a log level that is none, named as the switch, variable or file that gave it, or none.
+    /// Converted as the binder converts it.
+    /// </summary>
+    public static string? UnreadableSetting(IConfiguration configuration)
+    {
+        foreach (var (path, type) in SettingSections)
+        {
+            foreach (var child in configuration.GetSection(path).GetChildren())
+            {
+                if (child.Value is not { } value || SettingProperty(type, child.Key) is not { } property || property.PropertyType == typeof(string)) continue;
+                var target = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+                if (target != property.PropertyType && value.Length == 0) continue;
+                try
+                {
+                    _ = System.ComponentModel.TypeDescriptor.GetConverter(target).ConvertFromInvariantString(value);
+                }
+                catch (Exception e) when (e is ArgumentException or FormatException or NotSupportedException)
+                {
+                    return $"{SettingSource.Named(configuration, child.Path, value)}: {Expected(target)}";
+                }
+            }
+        }
+        // the levels of the log and of each of its providers, read as the logging reads them; its own refusal names neither key nor source
+        var logging = configuration.GetSection("Logging");
+        foreach (var levels in logging.GetChildren().Select(c => c.GetSection("LogLevel")).Prepend(logging.GetSection("LogLevel")))
+        {
+            foreach (var child in levels.GetChildren())
+            {
+                if (child.Value is { } value && !Enum.TryParse<LogLevel>(value, ignoreCase: true, out _))
+                    return $"{SettingSource.Named(configuration, child.Path, value)}: not a log level ({string.Join(", ", Enum.GetNames<LogLevel>())})";
+            }
+        }
+        return null;
+    }
+
+    private static string Expected(Type type) =>
+        type == typeof(int) ? $"not a whole number from {int.MinValue} to {int.MaxValue}"
+        : type == typeof(long) ? $"not a whole number from {long.MinValue} to {long.MaxValue}"
+        : type == typeof(bool) ? "neither true nor false"
+        : type == typeof(double) ? "not a number"
+        : "not a value of " + type.Name;
 
     /// <summary>The store the settings name; a caller may wrap it (tests put an outage in front of it).</summary>
     public static IGameStore CreateStore(IServiceProvider sp)

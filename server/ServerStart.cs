@@ -302,16 +302,36 @@ internal static class ServerStart
         if (e is not PostgresException p) return null;
         var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
         string at = $"PostgreSQL at {b.Host}:{b.Port}";
-        if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {b.Database} does not exist";
+        if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {DatabaseName(b)} does not exist";
         // the database tells a wrong password and an unknown role apart only in its own log
         if (p.SqlState is PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification)
-            return $"{at} database {b.Database}: login refused for role {LoginRole(b)} ({Describe(p)})";
+            return $"{at} database {DatabaseName(b)}: login refused for role {LoginRole(b)} ({Describe(p)})";
+        // the role logs in but lacks the database's connect right (revoked from PUBLIC, never granted to it)
+        if (p.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+            return $"{at} database {DatabaseName(b)}: role {LoginRole(b)} may not connect to it ({Describe(p)})";
+        return null;
+    }
+
+    /// <summary>
+    /// The database refused the tables' creation for a setting to mend, not an outage: the search path names only
+    /// schemas it lacks, or the role may not create or change tables there (a database another role owns, where its
+    /// public schema grants no one the right to create). None for any other failure.
+    /// </summary>
+    public static string? MigrationRefusal(PostgresException e, ServerSettings settings)
+    {
+        if (e.SqlState == PostgresErrorCodes.InvalidSchemaName)
+            return $"{Where(settings)}: no schema of the search path exists to create the tables in ({Describe(e)})";
+        if (e.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+            return $"{Where(settings)}: role {LoginRole(new NpgsqlConnectionStringBuilder(settings.Postgres))} may not create or change the tables in the search path's schema; make it the database's owner ({Describe(e)})";
         return null;
     }
 
     // the role the driver logs in as when the connection string names none: the environment's, else the system user's
     private static string LoginRole(NpgsqlConnectionStringBuilder b) =>
         b.Username ?? Environment.GetEnvironmentVariable("PGUSER") ?? Environment.UserName;
+
+    // the database the driver opens when the connection string names none: the role's namesake
+    private static string DatabaseName(NpgsqlConnectionStringBuilder b) => b.Database ?? LoginRole(b);
 
     private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
     {
@@ -326,7 +346,7 @@ internal static class ServerStart
         try
         {
             var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
-            return $"PostgreSQL at {b.Host}:{b.Port} database {b.Database}";
+            return $"PostgreSQL at {b.Host}:{b.Port} database {DatabaseName(b)}";
         }
         catch (ArgumentException)
         {

@@ -115,6 +115,13 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("malformed settings file beside the executable", 2, "appsettings.json")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
     [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
+    [InlineData("count of no number on the command line", 2, "--Server:StoreWaitSeconds=abc: not a whole number")]
+    [InlineData("count of no number in the environment", 2, "Server__StoreWaitSeconds=abc: not a whole number")]
+    [InlineData("count of no number in a settings file", 2, "Server:StoreWaitSeconds abc in {dir}/server.json: not a whole number")]
+    [InlineData("count of no number in the settings file beside the executable", 2, "Server:StoreWaitSeconds abc in {dir}/server/appsettings.json: not a whole number")]
+    [InlineData("clan count of no number in the environment", 2, "Server__Clans__Capacity=x: not a whole number")]
+    [InlineData("switch neither true nor false on the command line", 2, "--Server:SqliteShared=maybe: neither true nor false")]
+    [InlineData("log level of none in the environment", 2, "Logging__Console__LogLevel__Default=Loud: not a log level")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
     [InlineData("malformed address in the environment", 2, "ASPNETCORE_URLS=nonsense:")]
@@ -195,10 +202,34 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "malformed settings file beside the executable":
                 // a copy of the installed server whose shipped settings an operator's edit left unparsable
-                serverDir = Path.Combine(dir, "server");
-                CopyFolder(AppContext.BaseDirectory, serverDir);
-                File.WriteAllText(Path.Combine(serverDir, "appsettings.json"), "{\"Server\": {\"DataDir\": ");
+                serverDir = ServerCopyWithSettings("{\"Server\": {\"DataDir\": ");
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                break;
+            case "count of no number on the command line":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:StoreWaitSeconds=abc"]);
+                break;
+            case "count of no number in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__StoreWaitSeconds"] = "abc";
+                break;
+            case "count of no number in a settings file":
+                File.WriteAllText(Path.Combine(dir, "server.json"), "{\"Server\": {\"StoreWaitSeconds\": \"abc\"}}");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "server.json")]);
+                break;
+            case "count of no number in the settings file beside the executable":
+                serverDir = ServerCopyWithSettings("{\"Server\": {\"StoreWaitSeconds\": \"abc\"}}");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                break;
+            case "clan count of no number in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__Clans__Capacity"] = "x";
+                break;
+            case "log level of none in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Logging__Console__LogLevel__Default"] = "Loud";
+                break;
+            case "switch neither true nor false on the command line":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:SqliteShared=maybe"]);
                 break;
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
@@ -276,7 +307,7 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.True(exitCode == run.ExitCode, $"exit {run.ExitCode}:\n{all}");
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("server: ", line);
-        Assert.Contains(said, line);
+        Assert.Contains(said.Replace("{dir}", dir, StringComparison.Ordinal), line);
         Assert.DoesNotContain("   at ", all);
         Assert.DoesNotContain("hidden-pass-91", all);
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
@@ -352,6 +383,9 @@ public sealed partial class ServerStartTests : IDisposable
             (new(given.ConnectionString) { Username = "tarnwick_no_role", Password = "hidden-pass-91" }, null, "login refused for role tarnwick_no_role"),
             (new(given.ConnectionString) { Username = null, Password = "hidden-pass-91" }, "tarnwick_env_role", "login refused for role tarnwick_env_role"),
             (new(given.ConnectionString) { Database = "tarnwick_no_database" }, null, "database tarnwick_no_database does not exist"),
+            // no database named: the driver opens the role's namesake
+            (new(given.ConnectionString) { Database = null, Username = "tarnwick_no_role", Password = "hidden-pass-91" }, null, "database tarnwick_no_role: login refused for role tarnwick_no_role"),
+            (new(given.ConnectionString) { Database = null, Username = null, Password = "hidden-pass-91" }, "tarnwick_env_role", "database tarnwick_env_role: login refused for role tarnwick_env_role"),
         })
         {
             var environment = new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "5" };
@@ -371,24 +405,45 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")));
     }
 
-    /// <summary>A search path naming only a schema the database lacks is a setting to mend: the start says so with the settings' code.</summary>
+    /// <summary>
+    /// A search path whose schema the tables cannot be made in is a setting to mend: the start says so with the settings'
+    /// code (a service stops restarting on it), naming no schema or a schema the role has no right to create in
+    /// (the system catalog refuses every role, its owner too).
+    /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_search_path_naming_no_schema_ends_the_start_as_a_setting_to_mend(string kind)
+    public async Task A_search_path_the_tables_cannot_be_made_in_ends_the_start_as_a_setting_to_mend(string kind)
     {
         Assert.Equal(TestServers.Postgres, kind);
-        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)) { SearchPath = "tarnwick_no_schema" };
+        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable));
         string dataDir = Path.Combine(dir, "data");
-        var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", given.ConnectionString]);
+        // (the search path, the line's words)
+        foreach (var (searchPath, said) in new[]
+        {
+            ("tarnwick_no_schema", "no schema of the search path exists"),
+            ("pg_catalog", $"role {given.Username} may not create or change the tables"),
+        })
+        {
+            var connection = new Npgsql.NpgsqlConnectionStringBuilder(given.ConnectionString) { SearchPath = searchPath }.ConnectionString;
+            var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", connection]);
 
-        string all = run.Output + run.Errors;
-        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{all}");
-        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.StartsWith("server: PostgreSQL at ", line);
-        Assert.Contains("no schema of the search path exists", line);
-        // The line names the database and may name the role; a password spelt like either is not told apart there.
-        string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
-        Assert.DoesNotContain(given.Password!, unnamed);
+            string all = run.Output + run.Errors;
+            Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{all}");
+            string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith("server: PostgreSQL at ", line);
+            Assert.Contains(said, line);
+            // The line names the database and may name the role; a password spelt like either is not told apart there.
+            string unnamed = all.Replace($"database {given.Database}", "database").Replace($"role {given.Username}", "role");
+            Assert.DoesNotContain(given.Password!, unnamed);
+        }
+    }
+
+    private string ServerCopyWithSettings(string settings)
+    {
+        string serverDir = Path.Combine(dir, "server");
+        CopyFolder(AppContext.BaseDirectory, serverDir);
+        File.WriteAllText(Path.Combine(serverDir, "appsettings.json"), settings);
+        return serverDir;
     }
 
     private static void CopyFolder(string from, string to)

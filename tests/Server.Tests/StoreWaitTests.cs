@@ -13,7 +13,8 @@ namespace Server.Tests;
 /// </summary>
 public sealed class StoreWaitTests
 {
-    private sealed class LateStore(TimeSpan firstAnswer, int refusals) : IGameStore
+    // refusal: what each refused check throws, a connection refused unless told
+    private sealed class LateStore(TimeSpan firstAnswer, int refusals, Exception? refusal = null) : IGameStore
     {
         public int Checks;
 
@@ -26,7 +27,7 @@ public sealed class StoreWaitTests
         public async Task CheckAsync(CancellationToken ct = default)
         {
             if (Interlocked.Increment(ref Checks) == 1) await Task.Delay(firstAnswer, ct);
-            if (Checks <= refusals) throw new NpgsqlException("refused", new SocketException((int)SocketError.ConnectionRefused));
+            if (Checks <= refusals) throw refusal ?? new NpgsqlException("refused", new SocketException((int)SocketError.ConnectionRefused));
         }
 
         public ValueTask DisposeAsync() => ValueTask.CompletedTask;
@@ -36,7 +37,7 @@ public sealed class StoreWaitTests
     {
         using var log = new LogCapture();
         var services = new ServiceCollection().AddSingleton<IGameStore>(store).BuildServiceProvider();
-        var settings = new ServerSettings { Postgres = "Host=127.0.0.1;Port=1;Database=late", StoreWaitSeconds = waitSeconds };
+        var settings = new ServerSettings { Postgres = "Host=127.0.0.1;Port=1;Database=late;Username=late_role", StoreWaitSeconds = waitSeconds };
         try
         {
             await ServerStart.OpenStoreAsync(services, settings, log.CreateLogger("start"));
@@ -67,5 +68,23 @@ public sealed class StoreWaitTests
         Assert.Equal(ExitCodes.StoreUnavailable, start.ExitCode);
         Assert.Contains($"after {waitSeconds} s", start.Message);
         Assert.InRange(store.Checks, fewestChecks, mostChecks);
+    }
+
+    /// <summary>
+    /// The database answered and turned the connection away: no wait mends that, so the start ends at its first
+    /// refusal with the login's code and what to mend, a role refused the database's connect right among them.
+    /// </summary>
+    [Theory]
+    [InlineData(PostgresErrorCodes.InvalidPassword, "database late: login refused for role late_role")]
+    [InlineData(PostgresErrorCodes.InvalidCatalogName, "database late does not exist")]
+    [InlineData(PostgresErrorCodes.InsufficientPrivilege, "database late: role late_role may not connect to it")]
+    public async Task A_connection_the_database_turns_away_ends_the_start_at_once_with_the_logins_code(string sqlState, string said)
+    {
+        var refusal = new PostgresException("refused", "FATAL", "FATAL", sqlState);
+        var (store, failure, log) = await OpenAsync(new LateStore(TimeSpan.Zero, int.MaxValue, refusal), waitSeconds: 30);
+        var start = Assert.IsType<ServerStartException>(failure);
+        Assert.Equal((ExitCodes.LoginRefused, 1), (start.ExitCode, store.Checks));
+        Assert.Contains(said, start.Message);
+        Assert.DoesNotContain("waiting", log);
     }
 }
