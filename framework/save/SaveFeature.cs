@@ -110,9 +110,6 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     public event Block? SaveLoadFinished;
     public event Block? OnConnectionStatusChanged;
 
-    /// <summary>A local write succeeded after one that failed: what waited for the save on the disk may go on.</summary>
-    public event Block? LocalWriteResumed;
-
     /// <summary>
     /// The last local write failed and none succeeded since: the file on the disk is older than the game's state, so
     /// what must not reach the server before the device keeps it waits.
@@ -580,7 +577,6 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         Logger.Log(LogTag, "The local save is written again");
         if (writeFailureShown) Tell(WrittenAgainKey);
         writeFailureShown = false;
-        LocalWriteResumed?.Invoke();
     }
 
     // The game's state as it stands goes to the local file alone: the others took this state's
