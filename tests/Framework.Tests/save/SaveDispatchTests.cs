@@ -209,7 +209,7 @@ public class SaveDispatchTests : IDisposable
         section.Data = new JObject { ["v"] = 2 };
 
         Assert.False(feature.Save());
-        Assert.True(feature.LocalWriteFailing);
+        Assert.True(feature.SaveManager!.LocalWriteFailing); // as the game asks it
         var waits = new List<float> { feature.RetryIn };
         foreach (int _ in Enumerable.Range(0, 5))
         {
@@ -225,7 +225,7 @@ public class SaveDispatchTests : IDisposable
         else Assert.True(feature.Save());
 
         Assert.Equal(2, SaveFeatureHarness.Mark(harness.ReadLocal(), "v"));
-        Assert.False(feature.LocalWriteFailing);
+        Assert.False(feature.SaveManager!.LocalWriteFailing);
         Assert.Equal(0f, feature.RetryIn);
         // the retry writes the local file alone: the others had this state's request already
         Assert.Equal(byTheRetry ? new[] { "Local" } : new[] { "Exchange", "Local" }, harness.Journal);
