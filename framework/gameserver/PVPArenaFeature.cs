@@ -41,12 +41,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private long TotalTime => TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime;
 
-    /// <summary>Whether the device's save failed its last write; the save feature's unless set.</summary>
+    /// <summary>Whether the device's save failed its last write; the save feature's among the arena's features unless set.</summary>
     public Func<bool>? SaveFailing { get; set; }
 
+    private Save.SaveFeature? saveFeature;
+
     // the device's copy is older than the state: a finish or a paid restore the server took would outlive a kill there
-    private bool SaveHeld => SaveFailing?.Invoke()
-                             ?? (QJGC.IsInternalInitiated && QJGC.Features?.GetFeature<Save.SaveFeature>()?.LocalWriteFailing == true);
+    private bool SaveHeld => SaveFailing?.Invoke() ?? saveFeature?.LocalWriteFailing == true;
 
     public const string SaveFailingMessage = "The save on the device could not be written; the server is asked once it is";
 
@@ -59,6 +60,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        saveFeature = featureStorage.GetFeature<Save.SaveFeature>();
         var connection = featureStorage.GetFeature<GameServerFeature>()?.Connection;
         if (connection != null)
         {
