@@ -26,6 +26,7 @@ public interface ISaveProvider
 
     /// <summary>The last local write failed and none succeeded since: the file on the disk is older than the game's state.</summary>
     bool LocalWriteFailing => false;
+
     void Unload();
 
     /// <summary>
