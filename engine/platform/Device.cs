@@ -46,7 +46,7 @@ public static class Device
                                           + DamagedCopies.Keep(path, ".unreadable", 5, MaxIdentifierFileBytes) + " and a new identifier is made");
                 }
                 string made = Guid.NewGuid().ToString("N");
-                File.WriteAllText(path, made);
+                Publish(path, made);
                 return uniqueIdentifier = made;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -54,6 +54,42 @@ public static class Device
                 Engine.Core.Log.Warning("Cannot keep the device identifier: " + e.Message);
                 return uniqueIdentifier = Guid.NewGuid().ToString("N");
             }
+        }
+    }
+
+    /// <summary>Where the identifier is written before it is renamed over its file.</summary>
+    public const string SideSuffix = ".writing";
+
+    /// <summary>Called with the file about to receive the identifier's bytes (a test stops the write there).</summary>
+    internal static Action<string>? Writing { get; set; }
+
+    // Written beside its file, flushed and renamed over it, as the saves are: a run stopped midway
+    // (a kill, a full disk) leaves no torn file, whose next read would make another identifier.
+    private static void Publish(string path, string identifier)
+    {
+        string side = path + SideSuffix;
+        try
+        {
+            using (var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Writing?.Invoke(side);
+                byte[] bytes = System.Text.Encoding.ASCII.GetBytes(identifier);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(side, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(side);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Engine.Core.Log.Warning("The device identifier's side file is not removed: " + again.Message);
+            }
+            throw;
         }
     }
 

@@ -41,6 +41,16 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private long TotalTime => TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime;
 
+    /// <summary>Whether the device's save failed its last write; the save feature's among the arena's features unless set.</summary>
+    public Func<bool>? SaveFailing { get; set; }
+
+    private Save.SaveFeature? saveFeature;
+
+    // the device's copy is older than the state: a finish or a paid restore the server took would outlive a kill there
+    private bool SaveHeld => SaveFailing?.Invoke() ?? saveFeature?.LocalWriteFailing == true;
+
+    public const string SaveFailingMessage = "The save on the device could not be written; the server is asked once it is";
+
     /// <summary>A league reward became pending.</summary>
     public event PVPArenaLeagueRewardAvailableEventHandler? LeagueRewardAvailable;
 
@@ -50,6 +60,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        saveFeature = featureStorage.GetFeature<Save.SaveFeature>();
         var connection = featureStorage.GetFeature<GameServerFeature>()?.Connection;
         if (connection != null)
         {
@@ -671,6 +682,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         record.PendingFinish = finish;
         record.InterruptedFinish = null;
         SaveShown();
+        // it stays held for the synchronization after the save is written
+        if (SaveHeld) return new AsyncResult<PVPArenaState>(-1, SaveFailingMessage);
         AsyncResult<PVPArenaState> result;
         sendingFinish = true;
         try { result = await send(); }
@@ -771,7 +784,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>Sends again the battle result the server did not answer; it leaves the save once the server took or refused it.</summary>
     public async Task ResendPendingFinishAsync()
     {
-        if (sendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
+        if (sendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send || SaveHeld) return;
         sendingFinish = true;
         try
         {
@@ -929,6 +942,14 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var paid = new PVPArenaPaidRestore(price.Value, EnergyState.PurchasesLeft, ServerDay);
         season.PaidRestore = paid;
         SaveShown();
+        if (SaveHeld)
+        {
+            // neither the price nor the restore reached the disk: the server is not asked and the price comes back
+            GiveBack(paid, game);
+            WarnRestoreFailed(EnergyRestoreFailedKey);
+            onFail.SafeInvoke(-1, SaveFailingMessage);
+            return;
+        }
         AsyncResult<PVPArenaState> result;
         paidRestoreOut = true;
         restoresOut++;

@@ -23,6 +23,10 @@ public interface ISaveProvider
     void TryToSave();
 
     void Save(SavePriority priority);
+
+    /// <summary>The last local write failed and none succeeded since: the file on the disk is older than the game's state.</summary>
+    bool LocalWriteFailing => false;
+
     void Unload();
 
     /// <summary>

@@ -36,7 +36,7 @@ public class LocalSaveStorage : ISaveStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Logger.Warning(LogTag, "Save failed: " + e.Message);
+            // the caller logs it, once for a run of failures: the game tries again on its own
             onFail.SafeInvoke(-1, e.Message);
             return;
         }

@@ -32,6 +32,13 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private const int MaxFaultNames = 32;
     public const string ConnectionStatusPref = "sch";
     public const string WriteFailedKey = "QJGC_SAVE_WRITE_FAILED";
+    public const string WrittenAgainKey = "QJGC_SAVE_WRITTEN_AGAIN";
+
+    /// <summary>After a local write failed, the game writes again on its own this many seconds later, then twice as long each time.</summary>
+    public const float FirstRetryDelay = 5f;
+
+    /// <summary>The longest wait between two writes the game tries on its own.</summary>
+    public const float LongestRetryDelay = 60f;
     public const string RestoredKey = "QJGC_SAVE_RESTORED";
     public const string DamagedKey = "QJGC_SAVE_DAMAGED";
     public const string LegacyCloudTimerKey = "cst";
@@ -55,6 +62,9 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private readonly string? codecError;
     private IFeatureStorage? features;
     private bool writeFailureTold;
+    private bool writeFailureShown;
+    private float retryDelay;
+    private float retryIn;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
     private Save? localLoaded;
@@ -99,6 +109,15 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     public event Block? SaveLoadStarted;
     public event Block? SaveLoadFinished;
     public event Block? OnConnectionStatusChanged;
+
+    /// <summary>
+    /// The last local write failed and none succeeded since: the file on the disk is older than the game's state, so
+    /// what must not reach the server before the device keeps it waits.
+    /// </summary>
+    public bool LocalWriteFailing { get; private set; }
+
+    /// <summary>Seconds until the game writes the local file again on its own; 0 when none is due.</summary>
+    internal float RetryIn => retryIn;
 
     public override string LogTag => "SaveFeature";
 
@@ -499,10 +518,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             {
                 if (!isLocal) return;
                 SaveFailed?.Invoke(code, message);
-                TellWriteFailed(message);
+                LocalWriteFailed(message);
             });
         }
-        if (localWritten) writeFailureTold = false;
+        if (localWritten) LocalWritten();
         // An override that never reached the disk must not stop the session's own saves.
         if (isOverride && localWritten) blockSaveInCurrentSession = true;
         return localWritten;
@@ -518,28 +537,73 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         else if (result.Status != SaveStatus.Valid) Warn(DamagedKey);
     }
 
-    private void Warn(string key)
+    private bool Warn(string key) => Show(key, Ui.Banners.NotificationType.Warning);
+
+    private void Tell(string key) => Show(key, Ui.Banners.NotificationType.Positive);
+
+    private bool Show(string key, Ui.Banners.NotificationType type)
     {
         var localization = features?.GetFeature<Services.Localization.LocalizationFeature>();
-        features?.GetFeature<Ui.Banners.NotificationsFeature>()?.ShowWarning(localization?.Get(key) ?? key);
+        if (features?.GetFeature<Ui.Banners.NotificationsFeature>() is not { } banners) return false;
+        banners.ShowNotification(type, localization?.Get(key) ?? key);
+        return true;
     }
 
     /// <summary>
     /// The local file could not be written (a full disk, a folder that cannot be written): the last
-    /// good file stays, and the player hears of it once until a write succeeds again.
+    /// good file stays, the player hears of it once until a write succeeds again, and the game writes
+    /// again on its own, so space freed meanwhile keeps what was played without waiting for the next action.
     /// </summary>
-    private void TellWriteFailed(string? reason)
+    private void LocalWriteFailed(string? reason)
     {
+        LocalWriteFailing = true;
+        if (retryIn <= 0f)
+        {
+            retryDelay = FirstRetryDelay;
+            retryIn = FirstRetryDelay;
+        }
         if (writeFailureTold) return;
         writeFailureTold = true;
-        Logger.Error(LogTag, "The local save could not be written; the last good file is kept. " + reason);
-        Warn(WriteFailedKey);
+        Logger.Error(LogTag, "The local save could not be written; the last good file is kept and the game tries again on its own. " + reason);
+        writeFailureShown = Warn(WriteFailedKey);
+    }
+
+    private void LocalWritten()
+    {
+        retryIn = 0f;
+        writeFailureTold = false;
+        if (!LocalWriteFailing) return;
+        LocalWriteFailing = false;
+        Logger.Log(LogTag, "The local save is written again");
+        if (writeFailureShown) Tell(WrittenAgainKey);
+        writeFailureShown = false;
+    }
+
+    // The game's state as it stands goes to the local file alone: the others took this state's
+    // request already, and a retry is no request of the player's.
+    private void RetryLocalWrite()
+    {
+        retryDelay = Math.Min(retryDelay * 2f, LongestRetryDelay);
+        retryIn = retryDelay;
+        if (blockSaveInCurrentSession)
+        {
+            // the session's saves ended (a save brought in was written): none of its own is due
+            retryIn = 0f;
+            return;
+        }
+        if (config.ForwardSaveBlockers && saveManager != null && !saveManager.SaveEnabled) return;
+        ISaveClock clock = TimeSource;
+        if (!clock.IsValid && !clock.IsOffline) return;
+        bool written = false;
+        localSaveService.Save(GenerateSave(), () => written = true, null);
+        if (written) LocalWritten();
     }
 
     public void Tick(float dt)
     {
         saveManager?.Tick(dt);
         if (cloudSaveTimer > 0) cloudSaveTimer -= dt;
+        if (retryIn > 0f && (retryIn -= dt) <= 0f) RetryLocalWrite();
     }
 
     public void PostInit()

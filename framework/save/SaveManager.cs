@@ -80,6 +80,8 @@ public sealed class SaveManager : ISaveProvider
         saveFeature.Save(options);
     }
 
+    public bool LocalWriteFailing => saveFeature.LocalWriteFailing;
+
     public void Unload() => state.loaded.Clear();
 
     public void CompleteLoad(IEnumerable<string>? failedSections) => saveFeature.CompleteLoad(failedSections);

@@ -160,6 +160,7 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
         if (warehouse == null) return;
         warehouse.SaveScope = () => Saves.Instance.Together();
         warehouse.SaveRequested += () => Saves.Instance.Save();
+        warehouse.SaveFailing = () => Saves.Instance.WriteFailing;
     }
 
     /// <summary>A clan battle's reward taken is saved at once, with what it gave in the same write.</summary>

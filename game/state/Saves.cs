@@ -270,6 +270,9 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         return type.IsPrimitive ? "a whole number within its range" : "a " + type.Name;
     }
 
+    /// <summary>The last write of the save failed and none succeeded since: what the server would record waits for the disk.</summary>
+    public bool WriteFailing => provider?.LocalWriteFailing ?? false;
+
     /// <summary>Tells <see cref="OnSave"/> first, then asks the save feature for a save.</summary>
     public void Save() => Save(SavePriority.Default);
 

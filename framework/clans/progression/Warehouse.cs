@@ -74,6 +74,16 @@ public sealed class Warehouse : ClanModule
 
     private IDisposable? Together() => SaveScope?.Invoke();
 
+    /// <summary>
+    /// Whether the device's save failed its last write (set by the game). A give or a grab is then not sent: the
+    /// server would record what a kill takes from the device's copy (cards given and kept, donations grabbed and lost).
+    /// </summary>
+    public Func<bool>? SaveFailing { get; set; }
+
+    private bool SaveHeld => SaveFailing?.Invoke() == true;
+
+    public const string SaveFailingMessage = "The save on the device could not be written; the server is asked once it is";
+
     public override string SaveKey => Key;
 
     public WarehouseConfig Config { get; }
@@ -226,6 +236,22 @@ public sealed class Warehouse : ClanModule
             if (Config.resourceDonationMaxCount == 1) unconfirmed[info.RequestId] = (info, amount);
             SaveRequested.SafeInvoke();
         }
+        if (SaveHeld)
+        {
+            // the cards come back unsent; a give sent before and not answered stays for the next check
+            donationsInFlight.Remove(info.RequestId);
+            if (!again)
+            {
+                using (Together())
+                {
+                    unconfirmed.Remove(info.RequestId);
+                    Refund(info, amount);
+                    SaveRequested.SafeInvoke();
+                }
+            }
+            onFail.SafeInvoke(-1, SaveFailingMessage);
+            return;
+        }
         server.SendResource(info.RequestId, info.ResourceType, info.ResourceId, amount, transition =>
         {
             donationsInFlight.Remove(info.RequestId);
@@ -365,6 +391,15 @@ public sealed class Warehouse : ClanModule
         // The grab is in the save before it is sent: a kill before its answer cannot lose what the server then gave.
         foreach (IncomingDonation donation in found) grabbing[donation.DonationId] = donation;
         SaveRequested.SafeInvoke();
+        if (SaveHeld)
+        {
+            // not grabbed: the server keeps listing them, and the check after the save is written grabs them
+            foreach (IncomingDonation donation in found) grabbing.Remove(donation.DonationId);
+            Logger.Log(LogTag, $"{found.Count} donations wait to be grabbed: {SaveFailingMessage}");
+            invalidateTime = now() + Config.invalidateInterval;
+            FinishCheck(false);
+            return;
+        }
         int outstanding = batches.Count;
         bool allGrabbed = true;
         bool anyGrabbed = false;

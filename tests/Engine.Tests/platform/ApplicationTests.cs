@@ -111,6 +111,33 @@ public class ApplicationTests : IDisposable
         Assert.Equal(id, Device.UniqueIdentifier);
     }
 
+    [Fact]
+    public void A_device_identifier_write_stopped_midway_leaves_no_torn_file_and_the_next_start_keeps_its_new_identifier_without_an_error()
+    {
+        string path = Path.Combine(Folders.PersistentDataPath, "device_id");
+        File.Delete(path);
+        Device.Reset();
+        Device.Writing = _ => throw new IOException("No space left on device");
+        try
+        {
+            Assert.True(Guid.TryParse(Device.UniqueIdentifier, out _)); // this run goes on with one of its own
+        }
+        finally
+        {
+            Device.Writing = null;
+        }
+        Assert.False(File.Exists(path));
+        Assert.False(File.Exists(path + Device.SideSuffix));
+
+        Device.Reset();
+        using var capture = new LogCapture();
+        string made = Device.UniqueIdentifier;
+
+        Assert.Equal(made, File.ReadAllText(path));
+        Assert.False(capture.Contains("The device identifier file does not read"));
+        Assert.False(File.Exists(path + ".unreadable"));
+    }
+
     private sealed class Quitter : Component
     {
         public List<string> Events { get; set; } = new();

@@ -847,6 +847,38 @@ public class ArenaFeatureTests
         Assert.Null(next.SeasonState.PendingFinish);
         Assert.Equal(60, next.ActualState!.PlayerPoints);
     }
+    /// <summary>
+    /// The save that holds a finish failed (a full disk): the server is not told, since a kill would leave the device's
+    /// copy without what it answered; the finish waits in the state, and the synchronization after the save is written
+    /// again sends it once.
+    /// </summary>
+    [Fact]
+    public async Task A_finish_whose_save_failed_is_not_sent_until_the_save_is_written()
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        bool failing = true;
+        arena.SaveFailing = () => failing;
+        var sent = new List<int>();
+        arena.EndBattleCommand = EndRecordedIn(sent);
+
+        var finish = await arena.EndBattleWithInfiniteEnergyAsync(true, 60);
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+
+        Assert.Equal((false, PVPArenaFeature.SaveFailingMessage), (finish.Success, finish.ErrorMessage));
+        Assert.Empty(sent);
+        Assert.Equal(new PVPArenaPendingFinish(null, true, 60, 0), arena.SeasonState.PendingFinish);
+
+        failing = false;
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal([60], sent);
+        Assert.Null(arena.SeasonState.PendingFinish);
+        Assert.Equal(60, arena.ActualState!.PlayerPoints);
+    }
+
     // a battle's end answered as claimed, each claim noted
     private static Func<bool, int, Task<AsyncResult<PVPArenaState>>> EndRecordedIn(List<int> sent) => (_, claimed) =>
     {

@@ -98,6 +98,32 @@ public class ArenaPaidRestoreTests
     }
 
     /// <summary>
+    /// The write of the price with the kept restore failed (a full disk): the restore is not sent, since a kill would
+    /// leave the disk without the price while the server counted the restore; the price comes back at once and the
+    /// player hears that no energy came. Once the save writes again a restore goes as before.
+    /// </summary>
+    [Fact]
+    public async Task A_paid_restore_whose_save_failed_is_not_sent_and_gives_the_price_back()
+    {
+        var start = new Start();
+        bool failing = true;
+        start.Arena.SaveFailing = () => failing;
+        start.Syncs.Enqueue(new AsyncResult<PVPArenaState>(State(3)));
+        await start.Arena.SynchronizeStateAsync(false, true);
+        start.Restore = () => Task.FromResult(new AsyncResult<PVPArenaState>(State(2, 5)));
+
+        Assert.Equal("failed -1", await start.BuyAsync());
+        Assert.Equal(0, start.Sent);
+        Assert.Equal([Price], start.Wallet.HardCurrencyAdded);
+        Assert.Null(start.Arena.SeasonState.PaidRestore);
+
+        failing = false;
+        Assert.Equal("ok", await start.BuyAsync());
+        Assert.Equal(1, start.Sent);
+        Assert.Equal([Price], start.Wallet.HardCurrencyAdded);
+    }
+
+    /// <summary>
     /// The answer settles the restore at once: restored, the price stays spent once; refused by the server, or never
     /// sent as no connection was made, it goes back in one write; without an answer it is kept, no second restore goes
     /// beside it, and the next state settles it. A price given back is never given back again by a later state.

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui.Banners;
@@ -192,6 +193,48 @@ public class SaveDispatchTests : IDisposable
         files.Fail = true;
         Assert.False(feature.Save());
         Assert.Equal(2, banners.Shown.Count(b => b.Type == NotificationType.Warning && b.Message == SaveFeature.WriteFailedKey));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_failed_write_the_game_writes_again_on_its_own_less_often_each_time_until_it_is_written_and_says_so_once(bool byTheRetry)
+    {
+        var banners = new NotificationsFeature();
+        var section = new TestSaveableFeature("t");
+        SaveFeature feature = harness.Start(cloud, files, [exchange], banners, section);
+        Assert.True(feature.Save());
+        using var log = new Engine.Core.LogCapture();
+        files.Fail = true;
+        section.Data = new JObject { ["v"] = 2 };
+
+        Assert.False(feature.Save());
+        Assert.True(feature.SaveManager!.LocalWriteFailing); // as the game asks it
+        var waits = new List<float> { feature.RetryIn };
+        foreach (int _ in Enumerable.Range(0, 5))
+        {
+            feature.Tick(feature.RetryIn);
+            waits.Add(feature.RetryIn);
+        }
+        Assert.Equal(new[] { 5f, 10f, 20f, 40f, 60f, 60f }, waits);
+        Assert.Equal(1, SaveFeatureHarness.Mark(harness.ReadLocal(), "v"));
+
+        files.Fail = false;
+        harness.Journal.Clear();
+        if (byTheRetry) feature.Tick(feature.RetryIn);
+        else Assert.True(feature.Save());
+
+        Assert.Equal(2, SaveFeatureHarness.Mark(harness.ReadLocal(), "v"));
+        Assert.False(feature.SaveManager!.LocalWriteFailing);
+        Assert.Equal(0f, feature.RetryIn);
+        // the retry writes the local file alone: the others had this state's request already
+        Assert.Equal(byTheRetry ? new[] { "Local" } : new[] { "Exchange", "Local" }, harness.Journal);
+        feature.Tick(1000f);
+        Assert.Single(harness.Journal, j => j == "Local");
+        Assert.Single(log.Lines, l => l.Level >= Engine.Core.LogLevel.Warning);
+        Assert.Single(log.Lines, l => l.Message.Contains("The local save is written again", StringComparison.Ordinal));
+        Assert.Equal(new[] { (NotificationType.Warning, SaveFeature.WriteFailedKey), (NotificationType.Positive, SaveFeature.WrittenAgainKey) },
+            banners.Shown.Select(b => (b.Type, b.Message)));
     }
 
     [Fact]

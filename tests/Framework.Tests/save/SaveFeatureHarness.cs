@@ -177,7 +177,7 @@ public sealed class SaveFeatureHarness : IDisposable
         return Feature;
     }
 
-    public static int? Mark(SaveDocument? save) => (int?)save?.Data?["ftrs"]?["t"]?["mark"];
+    public static int? Mark(SaveDocument? save, string name = "mark") => (int?)save?.Data?["ftrs"]?["t"]?[name];
 
     public void Dispose()
     {

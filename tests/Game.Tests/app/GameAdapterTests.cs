@@ -11,6 +11,7 @@ using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Save;
 
 namespace Game.Tests.App;
 
@@ -272,7 +273,8 @@ public class ClanWarehouseSaveTests
     private sealed class Held : Tarnwick.Clans.Progression.IWarehouseServer
     {
         public void RequestResource(int resourceType, long resourceId, double amount, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.NetworkSuccessAnswer>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
-        public void SendResource(string? requestId, int resourceType, long resourceId, double value, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public List<double> Given { get; } = new();
+        public void SendResource(string? requestId, int resourceType, long resourceId, double value, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) => Given.Add(value);
         public void CheckIncomingDonations(Tarnwick.GameCore.Kernel.Callbacks.Block<List<Tarnwick.Clans.Model.ClanResourceRequest>>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
         public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.NetworkSuccessAnswer>? onComplete) { }
     }
@@ -294,6 +296,54 @@ public class ClanWarehouseSaveTests
         Assert.Equal((4, 1), (archer.currentCardCount.Value, saves));
         Assert.False(warehouse.HasIncomingDonations);
         Assert.Equal(4, SavedCards("archer"));
+    }
+
+    /// <summary>The game's save whose last write failed: the file on the disk is older than the game's state.</summary>
+    private sealed class FailingWrites : ISaveProvider
+    {
+        public bool LocalWriteFailing { get; set; } = true;
+        public bool IsFirstLaunch => false;
+        public long FirstLaunchTime => 0;
+        public bool LaunchedOnNewDevice => false;
+        public float TimeBetweenSessions => 0;
+        public float TimeFromLastSave => 0;
+        public long PrevSessionTime => 0;
+        public long SaveTime => 0;
+        public bool FirstTouched { get; set; }
+        public void SetSaveables(IEnumerable<ISaveable> saveables) { }
+        public void AddSaveables(IEnumerable<ISaveable>? saveables) { }
+        public void AddSaveable(ISaveable? saveable) { }
+        public SaveData? GetSaveDataByKey(string? key) => null;
+        public bool RegisterSaveBlocker(object? blocker) => false;
+        public bool UnregisterSaveBlocker(object? blocker) => false;
+        public void TryToSave() { }
+        public void Save(SavePriority priority) { }
+        public void Unload() { }
+    }
+
+    [Fact]
+    public void A_clan_give_made_while_the_games_save_fails_keeps_its_cards_and_is_not_sent_until_the_save_writes_again()
+    {
+        using var f = StartedWithArcher(5, out var archer);
+        var server = new Held();
+        var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 100, null);
+        warehouse.Connect(f.Controller, null);
+        GameController.ConnectClanWarehouse(warehouse);
+        var saves = new FailingWrites();
+        Saves.Instance.Init(saves);
+        var request = new Tarnwick.Clans.Progression.ResourceRequestInfo("r1", GameController.UnitCardsResourceType, ResourceData.GetLongHash("archer"), 4);
+        long? failed = null;
+
+        warehouse.SendResource(request, null, (code, _) => failed = code, null);
+
+        Assert.Equal(-1, failed);
+        Assert.Empty(server.Given);
+        Assert.Equal(5, archer.currentCardCount.Value);
+
+        saves.LocalWriteFailing = false;
+        warehouse.SendResource(request, null, null, null);
+        Assert.Single(server.Given);
+        Assert.Equal(5 - (int)server.Given[0], archer.currentCardCount.Value);
     }
 
     private static GameControllerTests.Fixture StartedWithArcher(int cards, out UnitInfo archer)

@@ -256,6 +256,51 @@ public sealed class WarehouseTests
         Assert.Empty(again.IncomingDonations);
     }
 
+    /// <summary>
+    /// While the device's save fails (a full disk), neither a give nor a grab goes: the server would record cards
+    /// given that a kill leaves the device holding, or donations grabbed that it loses. The give's cards come back;
+    /// the donations stay listed. Once the save writes again both go as before.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_save_fails_no_give_or_grab_goes_to_the_server_and_once_it_writes_they_go(bool grab)
+    {
+        Warehouse w = Make();
+        bool failing = true;
+        w.SaveFailing = () => failing;
+        game.Cards[(0, 7)] = 25;
+        var failures = new List<long>();
+        if (grab)
+        {
+            w.ValidateWithServer(null, (code, _) => failures.Add(code));
+            server.Checks[0].Ok!(ScriptedWarehouseServer.Answer("a", "b"));
+        }
+        else w.SendResource(Info(100), null, (code, _) => failures.Add(code), null);
+
+        Assert.Equal(new long[] { -1 }, failures);
+        Assert.Empty(server.Grabs);
+        Assert.Empty(server.Gives);
+        Assert.Equal(25, game.Cards[(0, 7)]);
+        Assert.Empty(w.UnansweredGrabs);
+        Assert.Empty(w.IncomingDonations);
+
+        failing = false;
+        now += 31;
+        if (grab)
+        {
+            w.ValidateWithServer(null, null);
+            server.Checks[1].Ok!(ScriptedWarehouseServer.Answer("a", "b"));
+            Assert.Equal(["a", "b"], Assert.Single(server.Grabs).Ids);
+        }
+        else
+        {
+            w.SendResource(Info(100), null, null, null);
+            Assert.Single(server.Gives);
+            Assert.Equal(15, game.Cards[(0, 7)]);
+        }
+    }
+
     [Fact]
     public void Overlapping_checks_run_as_one_and_a_listed_again_or_credited_donation_is_never_kept_twice()
     {
