@@ -3,6 +3,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Hud;
 
@@ -15,6 +16,8 @@ public sealed class WaveInfoContainer : Component
     private readonly object?[] args = new object?[2];
     private object? boxedMax;
     private int shownWave = -1;
+    private readonly char[] currentChars = new char[11];
+    private readonly char[] wholeChars = new char[11];
 
     public void Init(IGameManager? gameManager)
     {
@@ -28,15 +31,22 @@ public sealed class WaveInfoContainer : Component
     {
         if (waveId == shownWave && args[1] is int max && max == maxWaveCount) return;
         shownWave = waveId;
-        Show((waveId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (waveTextInfo == null) return;
+        // a new wave's count written from the container's buffers (an int fits eleven characters): no text is made for it
+        (waveId + 1).TryFormat(currentChars, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        maxWaveCount.TryFormat(wholeChars, out int m, default, AmountUtils.Culture);
+        args[0] = null;
+        args[1] = BoxedMax();
+        waveTextInfo.SetLocalizeCharacters(currentChars.AsSpan(0, n), wholeChars.AsSpan(0, m));
     }
 
     private void Show(object current)
     {
-        // the count of waves boxed once, not at every wave
-        if (boxedMax is not int max || max != maxWaveCount) boxedMax = maxWaveCount;
         args[0] = current;
-        args[1] = boxedMax;
+        args[1] = BoxedMax();
         waveTextInfo?.SetLocalizeValue(args);
     }
+
+    // the count of waves boxed once, not at every wave
+    private object BoxedMax() => boxedMax is int max && max == maxWaveCount ? boxedMax : boxedMax = maxWaveCount;
 }

@@ -27,12 +27,15 @@ public sealed class TextInfo : Component
     private object?[]? values;
     private Func<string>? writer;
 
-    // a key's text with one argument from a caller's buffer: the argument kept to write it again, the text written here
+    // a key's text with one or two arguments from a caller's buffer: the arguments kept to write it again, the text written here
     private bool localizedChars;
     private char[] argChars = [];
     private int argCount;
+    private char[] secondChars = [];
+    private int secondCount = -1;
     private char[] composed = [];
     private HeldCharacters? heldArg;
+    private HeldCharacters? heldSecond;
     private LocalizationFeature? localization;
     private bool localizeOn;
 
@@ -151,10 +154,26 @@ public sealed class TextInfo : Component
     {
         if (valueText == null) return;
         Written(null, fromCharacters: true);
-        if (argChars.Length < arg.Length) argChars = new char[Math.Max(16, arg.Length * 2)];
-        arg.CopyTo(argChars);
-        argCount = arg.Length;
+        Keep(arg, ref argChars, out argCount);
+        secondCount = -1;
         WriteLocalizedCharacters();
+    }
+
+    /// <summary>The same with two arguments (a count and its whole: "3/10").</summary>
+    public void SetLocalizeCharacters(ReadOnlySpan<char> arg, ReadOnlySpan<char> second)
+    {
+        if (valueText == null) return;
+        Written(null, fromCharacters: true);
+        Keep(arg, ref argChars, out argCount);
+        Keep(second, ref secondChars, out secondCount);
+        WriteLocalizedCharacters();
+    }
+
+    private static void Keep(ReadOnlySpan<char> from, ref char[] into, out int count)
+    {
+        if (into.Length < from.Length) into = new char[Math.Max(16, from.Length * 2)];
+        from.CopyTo(into);
+        count = from.Length;
     }
 
     private void WriteLocalizedCharacters()
@@ -165,8 +184,17 @@ public sealed class TextInfo : Component
         var arg = heldArg ??= new HeldCharacters();
         arg.Chars = argChars;
         arg.Count = argCount;
+        HeldCharacters? second = null;
+        if (secondCount >= 0)
+        {
+            second = heldSecond ??= new HeldCharacters();
+            second.Chars = secondChars;
+            second.Count = secondCount;
+        }
         int length;
-        while ((length = CompositePatterns.Write(composed, AmountUtils.Culture, pattern, arg)) < 0)
+        while ((length = second == null
+                   ? CompositePatterns.Write(composed, AmountUtils.Culture, pattern, arg)
+                   : CompositePatterns.Write(composed, AmountUtils.Culture, pattern, arg, second)) < 0)
             composed = new char[Math.Max(32, composed.Length * 2)];
         valueText.SetCharacters(composed.AsSpan(0, length));
     }

@@ -232,6 +232,37 @@ public sealed class RouteFramesTests : IDisposable
         Assert.All(later, k => Assert.True(sets.HasRecord(k.Item1, k.level), $"{k.Item1.Id} at level {k.level} has no record yet"));
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void A_new_waves_count_is_written_without_allocating_and_again_in_the_next_language(string language)
+    {
+        pictures.Show("battle");
+        var counter = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.WaveInfoContainer>().Single(c => c.SceneObject.ActiveInHierarchy);
+        var text = counter.waveTextInfo!;
+        int waves = counter.maxWaveCount;
+        Assert.True(waves >= 2, $"{waves} waves");
+        counter.SetCurrentWaveId(waves - 2);
+        long start = ThreadAllocations.Start();
+        counter.SetCurrentWaveId(waves - 1);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the count reads as the key's text with the wave and the waves made as a string reads, in either language
+        string Made()
+        {
+            string shown = text.Value;
+            text.SetLocalizeValue(new object?[] { waves.ToString(System.Globalization.CultureInfo.InvariantCulture), waves });
+            Assert.Equal(text.Value, shown);
+            Assert.Contains($"{waves}", shown);
+            counter.SetCurrentWaveId(waves - 2);
+            counter.SetCurrentWaveId(waves - 1);
+            return shown;
+        }
+        string english = Made();
+        using var speaking = GameLanguage.Speaking(language);
+        string now = Made();
+        Assert.Equal(language == "English", now == english);
+    }
+
     [Fact]
     public void A_new_wave_rests_the_sides_bars_a_second_without_allocating()
     {
