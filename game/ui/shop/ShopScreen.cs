@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Ui.Shop;
 /// The store screen: the header, the navigation bar on the left ("Nav") and the pages on the
 /// right ("Pages/Items" with the sections, "Pages/Offers" with one page per offer). Sections are
 /// "Pages/Items/Viewport/Content/&lt;Subscription|Chests|Currency|EquipBoxes|Units&gt;", each with
-/// its "Title" and its "Cards".
+/// its "Heading/Title" and its "Cards".
 /// </summary>
 public static class ShopScreen
 {
@@ -122,8 +122,15 @@ public static class ShopScreen
                     .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
                     .Hidden()
                     .To((T c, CanvasGroup g) => parts.backdrops[c] = g),
-                Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
-                    modifier: GameCore.Services.Localization.Modificator.ToUpper).Height(48),
+                // the title slides along its heading to stay in sight while the strip is scrolled into the section
+                Box("Heading",
+                        Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
+                                modifier: GameCore.Services.Localization.Modificator.ToUpper)
+                            .Stretch()
+                            .To((SectionTitlePin pin, Text t) => pin.title = t))
+                    .Height(48)
+                    .Component(_ => new SectionTitlePin())
+                    .To((SectionTitlePin pin, RectTransform r) => pin.heading = r),
                 UiKit.Row(rowName).Spacing(Steps.M).Align(TextAnchor.UpperLeft).Height(rowName == "Pages" ? OfferScreens.PageHeight : ShopCards.Height)
                     .To((T c, SceneObject row) =>
                     {

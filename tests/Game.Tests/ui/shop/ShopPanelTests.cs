@@ -228,12 +228,44 @@ public sealed class ShopPanelTests : IDisposable
         var band = Viewport(shop).FindChild("Content")!.FindChild(section switch { ShopItemType.Chest => "Chests", ShopItemType.Unit => "Units", _ => section.ToString() })!;
         var view = RectTransform.Of(Viewport(shop)).GetWorldCorners();
         var backdrop = RectTransform.Of(band.FindChild("Backdrop")!).GetWorldCorners();
-        var title = RectTransform.Of(band.FindChild("Title")!).GetWorldCorners();
+        var title = RectTransform.Of(band.Find("Heading/Title")!).GetWorldCorners();
         float scale = (view.Max(c => c.X) - view.Min(c => c.X)) / ShopScreen.PagesWidth;
         // the band is seen from where the view's edge cuts it
         float bandLeft = MathF.Max(backdrop.Min(c => c.X), view.Min(c => c.X));
         Assert.True(title.Min(c => c.X) - bandLeft >= Steps.S * scale - 0.5f,
             $"the title starts {title.Min(c => c.X) - bandLeft} px inside its band");
+    }
+
+    /// <summary>
+    /// A section the strip is scrolled into shows its title whole inside the view, a step from the view's
+    /// edge: the gold packs opened deep in the currencies, and the boxes beside the units cut by the edge.
+    /// A section whose seen part is narrower than its title draws none rather than a cut word.
+    /// </summary>
+    [Theory]
+    [InlineData(ShopItemType.Currency, "Currency", "Russian", true)]
+    [InlineData(ShopItemType.Unit, "EquipBoxes", "Russian", true)]
+    [InlineData(ShopItemType.Unit, "EquipBoxes", "English", true)]
+    [InlineData(ShopItemType.EquipBox, "Currency", "Russian", false)]
+    public void A_section_scrolled_into_keeps_its_whole_title_in_sight_inside_the_section(ShopItemType opened, string seen, string language, bool roomForTitle)
+    {
+        using var _ = GameLanguage.Speaking(language);
+        RunAllOffers();
+        var shop = opened == ShopItemType.Currency ? OpenShop(PageType.ShopItem, opened, CurrencyType.Gold) : OpenShop(PageType.ShopItem, opened);
+        var band = Viewport(shop).FindChild("Content")!.FindChild(seen)!;
+        var view = RectTransform.Of(Viewport(shop)).GetWorldCorners();
+        var column = RectTransform.Of(band).GetWorldCorners();
+        var text = band.Find("Heading/Title")!.GetComponent<Text>()!;
+        float scale = (view.Max(c => c.X) - view.Min(c => c.X)) / ShopScreen.PagesWidth;
+        float width = text.PreferredWidth * scale;
+        // the case: the section's start lies left of the view while some of it is seen, wider than its title or not
+        float seenWidth = column.Max(c => c.X) - view.Min(c => c.X);
+        Assert.True(column.Min(c => c.X) < view.Min(c => c.X) && seenWidth > 0f && (seenWidth > width + Steps.S * scale) == roomForTitle,
+            $"the section's seen part is {seenWidth} px wide for a title of {width} px");
+        Assert.Equal(roomForTitle, text.Enabled && text.SceneObject.ActiveInHierarchy);
+        if (!roomForTitle) return;
+        float left = RectTransform.Of(text.SceneObject).GetWorldCorners().Min(c => c.X);
+        Assert.True(left - view.Min(c => c.X) >= Steps.S * scale - 0.5f, $"the title starts {left - view.Min(c => c.X)} px from the view's edge");
+        Assert.True(left + width <= MathF.Min(view.Max(c => c.X), column.Max(c => c.X)) + 0.5f, $"the title ends {left + width - column.Max(c => c.X)} px past its section or the view");
     }
 
     private sealed class PixelComparer(float scale) : IEqualityComparer<(float, float)>
