@@ -329,7 +329,7 @@ public sealed class KilledServerFlowTests
     /// A start whose answer and resend's answer are both lost is told as failed, and the page shows the point the server
     /// spent; the player's next start sends that very start again and is answered with the battle it began, paid once.
     /// Where that battle is gone meanwhile (the same account started another on a second device), the repeat is
-    /// refused as a replay and a start of its own follows at once.
+    /// refused as a replay and a start of its own follows at once; each battle so left unfought counts its loss.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
@@ -361,7 +361,8 @@ public sealed class KilledServerFlowTests
         var device = new GameClient(http, TestServers.Secret) { Id = p.Id, Privk = p.Game.PlayerKey! };
         Assert.True((await device.StartAsync()).Ok);
         Assert.Equal(("ok", "ok"), await BattleAsync(p));
-        Assert.Equal((energy - 4, points + 60, 2L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        // the lost start's battle, left by the other device's start, and that one, left by this start: 10 each
+        Assert.Equal((energy - 4, points + 60 - 20, 4L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
         Assert.Equal(energy - 4, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
     }
 
