@@ -98,6 +98,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         FinishBattleCommand = async (enemy, win, points, enemyPoints) => TakeFirst(await synchronizer.EndBattle(enemy, win, points, enemyPoints));
         StartBattleCommand = synchronizer.StartBattle;
         RollEnemiesCommand = synchronizer.RollEnemies;
+        OffersOfStartedBattleCommand = synchronizer.OffersOfStartedBattle;
+        OfferStartedBattleAgainCommand = synchronizer.OfferStartedBattleAgain;
         PurchaseEnergyCommand = synchronizer.PurchaseEnergy;
         TakeRewardCommand = synchronizer.TakeReward;
         RestoreEnergyCommand = async source =>
@@ -454,6 +456,12 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The server's new choice of enemies; none without a server.</summary>
     public Func<Task<AsyncResult<PVPArenaEnemySet>>>? RollEnemiesCommand { get; set; }
 
+    /// <summary>The offers of the battle the last answered start began, as the server holds them now; none without a server.</summary>
+    public Func<Task<AsyncResult<PVPArenaEnemySet>>>? OffersOfStartedBattleCommand { get; set; }
+
+    /// <summary>The next start offers the battle the last answered start began again; none without a server.</summary>
+    public Action? OfferStartedBattleAgainCommand { get; set; }
+
     /// <summary>The server's restore of an amount of energy paid one way; none without a server.</summary>
     public Func<int, PVPArenaEnergyPurchaseSource, Task<AsyncResult<PVPArenaEnergyState>>>? PurchaseEnergyCommand { get; set; }
 
@@ -597,6 +605,18 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     /// <summary>Asks the server for other enemies to choose from.</summary>
     public Task<AsyncResult<PVPArenaEnemySet>> RollEnemiesAsync() => RollEnemiesCommand?.Invoke() ?? Task.FromResult(NoServerEnemies);
+
+    /// <summary>
+    /// The enemies the server offers for the battle under way as they stand, nothing spent: what a roll whose answer was
+    /// lost left there. A failure when that battle is over or no answer comes.
+    /// </summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> OffersOfStartedBattleAsync() => OffersOfStartedBattleCommand?.Invoke() ?? Task.FromResult(NoServerEnemies);
+
+    /// <summary>
+    /// The battle under way was left before its opponent showed: the next start offers it again, nothing spent and no
+    /// loss counted, while it may still be fought (the server counts a battle left for another as lost).
+    /// </summary>
+    public void OfferStartedBattleAgain() => OfferStartedBattleAgainCommand?.Invoke();
 
     /// <summary>Restores an amount of energy on the server, paid one way; the synchronizer keeps the new energy and tells of it.</summary>
     public Task<AsyncResult<PVPArenaEnergyState>> PurchaseEnergyAsync(int energyPoints, PVPArenaEnergyPurchaseSource source) =>

@@ -146,7 +146,13 @@ public sealed class PVPArenaSynchronizer
 
     public Task<AsyncResult<PVPArenaEnemySet>> RollEnemies() => Enemies(true);
 
-    private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll)
+    /// <summary>The offers of the battle the last answered start began, as they stand (<see cref="ServerConnection.PVPArenaOffersOfStartedBattle"/>).</summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> OffersOfStartedBattle() => Enemies(false, again: true);
+
+    /// <summary>The next start sends the last answered one again (<see cref="ServerConnection.OfferAnsweredStartAgain"/>).</summary>
+    public void OfferStartedBattleAgain() => connection.OfferAnsweredStartAgain();
+
+    private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll, bool again = false)
     {
         var done = new TaskCompletionSource<AsyncResult<PVPArenaEnemySet>>();
         Block<PVPArenaEnemyCollection> onSuccess = enemies =>
@@ -160,6 +166,7 @@ public sealed class PVPArenaSynchronizer
             done.TrySetResult(Failure<PVPArenaEnemySet>(code, message));
         };
         if (roll) connection.PVPArenaRollEnemies(playerId(), playerKey(), onSuccess, onFail);
+        else if (again) connection.PVPArenaOffersOfStartedBattle(playerId(), playerKey(), onSuccess, onFail);
         else connection.PVPArenaBattleStart(playerId(), playerKey(), onSuccess, onFail);
         return done.Task;
     }

@@ -296,10 +296,41 @@ public sealed class ServerConnection : IServerConnection
     // The form of the last start whose every answer was lost, with the player it was signed for.
     private (string PlayerId, string? PrivateKey, JObject Form)? lostStart;
 
+    // The form of the last start the server answered, with the player it was signed for.
+    private (string PlayerId, string? PrivateKey, JObject Form)? answeredStart;
+
+    /// <summary>
+    /// The battle of the last start answered, its opponent never shown (the lobby left during its search, a paid roll
+    /// not yet shown): the player's next start sends that start again as it was, which the server answers with that
+    /// battle's offers as they stand, spending nothing and ending nothing, while the battle may still be fought.
+    /// </summary>
+    public void OfferAnsweredStartAgain()
+    {
+        if (answeredStart is { } held) lostStart = held;
+    }
+
+    /// <summary>
+    /// The offers of the battle the last answered start began, as they stand now (a roll whose answer was lost may have
+    /// changed them): that start sent again as it was, spending nothing. Refused as a replay once that battle is over.
+    /// </summary>
+    public void PVPArenaOffersOfStartedBattle(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        if (answeredStart is not { } held || held.PlayerId != playerId || held.PrivateKey != privateKey || string.IsNullOrEmpty(playerId))
+        {
+            onFail.SafeInvoke(-1, "No battle started");
+            return;
+        }
+        Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, onFail));
+    }
+
     private ResentRequest StartRequest(string playerId, string? privateKey, JObject? form, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
     {
-        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r => onSuccess.SafeInvoke(r!), onFail);
         ResentRequest? request = null;
+        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r =>
+        {
+            answeredStart = (playerId, privateKey, (JObject)request!.Data.DeepClone());
+            onSuccess.SafeInvoke(r!);
+        }, onFail);
         request = new ResentRequest(GenerateUrl(ArenaStartCommand), form, converter.Convert, onFail, StartResends,
             () => lostStart = (playerId, privateKey, (JObject)request!.Data.DeepClone()));
         return request;

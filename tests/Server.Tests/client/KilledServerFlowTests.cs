@@ -108,6 +108,11 @@ public sealed class KilledServerFlowTests
 
         public Task<long> Battles(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id", new { id = p.Id }));
 
+        public async Task<List<string>> StandingOffers(Player p) =>
+            (await store.RunAsync(false, s => s.QueryAsync<string>(
+                "SELECT o.enemy_id FROM arena_offers o JOIN arena_battles b ON b.id = o.battle_id WHERE b.player_id = @id AND b.state = 0 ORDER BY o.enemy_id",
+                new { id = p.Id }))).Order(StringComparer.Ordinal).ToList();
+
         public Task<long> ArenaEnergy(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT energy FROM arena_players WHERE player_id = @id", new { id = p.Id }));
 
         public async Task<List<string>> WorldLines(Player p) =>
@@ -323,6 +328,59 @@ public sealed class KilledServerFlowTests
         Assert.Equal(UserStatus.ClanDisbanded, a.Clans.State.UserStatus);
         // the cards and gold of the whole run, once each
         Assert.Equal((8.0, 3.0, 1, 1), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)], gold.Count, b.Game.SoftCurrencyAdded.Count));
+    }
+
+    // what the player does with the battle started: leaves the lobby during its first search, rolls and loses the
+    // roll's answer, or rolls and leaves before the rolled enemy shows
+    public static TheoryData<string, string> LeftUnshownCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+        {
+            cases.Add(kind, "left during its first search");
+            cases.Add(kind, "its roll's answer lost");
+            cases.Add(kind, "left after a roll, before it showed");
+        }
+        return cases;
+    }
+
+    /// <summary>
+    /// A battle whose opponent the player never saw (the lobby left during a search, a roll's answer lost) is the one the
+    /// game asks of the server again, its start sent as it was: the server answers with the battle's offers as they stand,
+    /// spends nothing more and counts no loss for it, and the battle is fought against an enemy it offers, once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LeftUnshownCases))]
+    public async Task A_battle_whose_opponent_never_showed_is_offered_again_as_it_stands_paid_once_and_counted_once(string kind, string name)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Ines", cards: 0);
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        long energy = await tables.ArenaEnergy(p);
+        Assert.True((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+        AsyncResult<PVPArenaEnemySet> offered;
+        switch (name)
+        {
+            case "its roll's answer lost":
+                relay.CutNextAnswerTo("pvp-arena/roll");
+                Assert.False((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+                offered = await p.Arena.OffersOfStartedBattleAsync().WaitAsync(Patience);
+                break;
+            default:
+                if (name != "left during its first search") Assert.True((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+                p.Arena.OfferStartedBattleAgain();
+                offered = await p.Arena.StartBattleAsync().WaitAsync(Patience);
+                break;
+        }
+        Assert.True(offered.Success, $"{name}: {offered.ErrorMessage}");
+        Assert.Equal(await tables.StandingOffers(p), offered.Result!.Players.Select(e => e.Id!).Order(StringComparer.Ordinal));
+        Assert.Equal(energy - 1, await tables.ArenaEnergy(p));
+
+        var won = await p.Arena.EndBattleAsync(offered.Result.Players[0].Id, PVPArenaBattleResult.Win, 30, 0).WaitAsync(Patience);
+        Assert.True(won.Success, $"{name}: {won.ErrorMessage}");
+        Assert.True((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+        Assert.Equal((30L, 1L, energy - 2), (await tables.ArenaPoints(p), await tables.Battles(p), await tables.ArenaEnergy(p)));
     }
 
     /// <summary>
