@@ -262,7 +262,8 @@ public sealed class ServerConnection : IServerConnection
     /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more. A
     /// start whose answers were all lost (a server gone meanwhile) is the one the player's next start sends again.
     /// </summary>
-    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    /// <param name="sending">Handed each new start's form before it goes out, so it can be kept to send again.</param>
+    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail, Action<JObject>? sending = null)
     {
         var lost = lostStart;
         lostStart = null;
@@ -271,7 +272,7 @@ public sealed class ServerConnection : IServerConnection
             // refused as a replay, the battle it began is over or gone (or it was refused before): a start of its own follows
             FailBlock fail = (code, message) =>
             {
-                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail);
+                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail, sending);
                 else onFail.SafeInvoke(code, message);
             };
             Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, fail));
@@ -285,7 +286,19 @@ public sealed class ServerConnection : IServerConnection
         var request = StartRequest(playerId, privateKey, null, onSuccess, onFail);
         RequestSigner.Sign(request, playerId + privateKey, Secret);
         AddText(request, "player_id", playerId);
-        Send(request);
+        AddDefaultKeys(request);
+        sending?.Invoke((JObject)request.Data.DeepClone());
+        Run(request);
+    }
+
+    /// <summary>
+    /// A start kept from an earlier run (its battle's opponent never shown) is the one the player's next start sends
+    /// again as it was; a form signed for another player is not taken.
+    /// </summary>
+    public void OfferStartAgain(string? playerId, string? privateKey, JObject form)
+    {
+        if (string.IsNullOrEmpty(playerId) || (string?)(form["player_id"] as JValue) != playerId) return;
+        lostStart = (playerId, privateKey, (JObject)form.DeepClone());
     }
 
     /// <summary>The envelope's code of a random key spent already.</summary>

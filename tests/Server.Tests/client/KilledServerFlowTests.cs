@@ -61,12 +61,18 @@ public sealed class KilledServerFlowTests
         var clans = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), null, () => Now, () => Now);
         clans.ConnectWithGame(game, null, null);
 
+        return new Player(account.Id, nick, game, clans, ArenaOf(url, account.Id, account.Privk));
+    }
+
+    /// <summary>The player's arena on a connection of its own, as a fresh start of the game makes it.</summary>
+    private static PVPArenaFeature ArenaOf(string url, string id, string? key)
+    {
         var connection = new ServerConnection(new GameServerConfiguration { Secret = TestServers.Secret }, new GameServerParams { Server = url }) { VersionSource = () => "1.0.0" };
         connection.Inject(new Players());
         var arena = new PVPArenaFeature(null) { NowSource = () => Now };
-        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => account.Id, () => account.Privk, () => true, () => Now, connection));
+        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => id, () => key, () => true, () => Now, connection));
         arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
-        return new Player(account.Id, nick, game, clans, arena);
+        return arena;
     }
 
     private static async Task Until(Func<bool> condition, string what)
@@ -332,15 +338,16 @@ public sealed class KilledServerFlowTests
 
     // what the player does with the battle started: leaves the lobby during its first search, rolls and loses the
     // roll's answer, or rolls and leaves before the rolled enemy shows
-    public static TheoryData<string, string> LeftUnshownCases()
+    public static TheoryData<string, string> LeftUnshownCases() =>
+        OnEachStore("left during its first search", "its roll's answer lost", "left after a roll, before it showed");
+
+    // each named case on each store these tests run on
+    private static TheoryData<string, string> OnEachStore(params string[] names)
     {
         var cases = new TheoryData<string, string>();
         foreach (string kind in StoreCasesAttribute.KindsHere())
-        {
-            cases.Add(kind, "left during its first search");
-            cases.Add(kind, "its roll's answer lost");
-            cases.Add(kind, "left after a roll, before it showed");
-        }
+            foreach (string name in names)
+                cases.Add(kind, name);
         return cases;
     }
 
@@ -381,6 +388,60 @@ public sealed class KilledServerFlowTests
         Assert.True(won.Success, $"{name}: {won.ErrorMessage}");
         Assert.True((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
         Assert.Equal((30L, 1L, energy - 2), (await tables.ArenaPoints(p), await tables.Battles(p), await tables.ArenaEnergy(p)));
+    }
+
+    // where the game is killed in the battle's lobby: before the opponent showed, after a paid roll before the rolled
+    // one showed, once the opponent showed (its loss held)
+    public static TheoryData<string, string> KilledInTheLobbyCases() =>
+        OnEachStore("before the opponent showed", "after a paid roll, before it showed", "once the opponent showed");
+
+    /// <summary>
+    /// A game killed in the lobby before it showed the server's opponent starts again from its save: the next start
+    /// sends the kept start as it was and is answered with that battle's offers as they stand, so no energy is spent
+    /// twice and no loss counted; the battle is then fought once. A kill once the opponent showed counts the held loss.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KilledInTheLobbyCases))]
+    public async Task A_game_killed_in_the_lobby_before_the_opponent_showed_is_offered_that_battle_again_after_the_restart(string kind, string where)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Ines", cards: 0);
+        string? disk = null;
+        // the game's own save, written by the arena and by the lobby's steps alike
+        p.Arena.SaveNow = () => disk = p.Arena.GenerateSaveData().ToString();
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        // points to lose first
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        var (energy, points, battles) = (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p));
+        var started = await p.Arena.StartBattleAsync().WaitAsync(Patience);
+        Assert.True(started.Success, started.ErrorMessage);
+        if (where != "before the opponent showed")
+        {
+            Assert.True(p.Arena.KeepInterruptedFinish(started.Result!.Players[0].Id, (int)points - 10, 0));
+            p.Arena.SaveNow();
+        }
+        if (where == "after a paid roll, before it showed")
+        {
+            Assert.True((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+            p.Arena.DropInterruptedFinish();
+            p.Arena.SaveNow();
+        }
+
+        var again = ArenaOf(relay.Url, p.Id, p.Game.PlayerKey);
+        again.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk!));
+        Assert.Equal("ok", await Outcome(again.SynchronizeStateAsync(false, true)));
+        var offered = await again.StartBattleAsync().WaitAsync(Patience);
+        Assert.True(offered.Success, $"{where}: {offered.ErrorMessage}");
+        bool shown = where == "once the opponent showed";
+        // shown: the held loss went first, then a start of its own; else the kept start, answered as the battle stands
+        Assert.Equal(shown ? (energy - 2, points - 10, battles + 1) : (energy - 1, points, battles), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        Assert.Equal(await tables.StandingOffers(p), offered.Result!.Players.Select(e => e.Id!).Order(StringComparer.Ordinal));
+
+        var won = await again.EndBattleAsync(offered.Result.Players[0].Id, PVPArenaBattleResult.Win, (int)await tables.ArenaPoints(p) + 30, 0).WaitAsync(Patience);
+        Assert.True(won.Success, $"{where}: {won.ErrorMessage}");
+        Assert.True((await again.StartBattleAsync().WaitAsync(Patience)).Success);
+        Assert.Equal(shown ? (energy - 3, points + 20, battles + 2) : (energy - 2, points + 30, battles + 1), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
     }
 
     /// <summary>
