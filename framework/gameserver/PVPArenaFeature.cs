@@ -602,8 +602,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         // refused (not a lost answer): no battle of that start is left to offer again
         if (!started.Success && started.ErrorCodeOrDefault > 0 && season.StartAgain != null)
         {
-            season.StartAgain = null;
-            startedForm = null;
+            NoStartAgain();
             SaveShown();
         }
         // a start whose answer was lost twice (it is sent again once) may have spent its energy on the server all the
@@ -717,7 +716,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var record = season;
         record.PendingFinish = finish;
         record.InterruptedFinish = null;
-        record.StartAgain = null;
+        NoStartAgain();
         SaveShown();
         AsyncResult<PVPArenaState> result;
         sendingFinish = true;
@@ -762,8 +761,15 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         season.PendingFinish = finish;
         season.InterruptedFinish = null;
-        season.StartAgain = null;
+        NoStartAgain();
         return true;
+    }
+
+    // the battle under way ended (its result kept or sent): there is no start of it to send again, a roll paid after included
+    private void NoStartAgain()
+    {
+        season.StartAgain = null;
+        startedForm = null;
     }
 
     /// <summary>
