@@ -107,8 +107,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         };
         EndBattleCommand = async (_, points) => TakeFirst(await synchronizer.EndBattleWithInfiniteEnergy(points));
         FinishBattleCommand = async (enemy, win, points, enemyPoints) => TakeFirst(await synchronizer.EndBattle(enemy, win, points, enemyPoints));
-        StartBattleCommand = synchronizer.StartBattle;
+        StartBattleCommand = () => synchronizer.StartBattle(season.StartAgain, StartSending);
         RollEnemiesCommand = synchronizer.RollEnemies;
+        OffersOfStartedBattleCommand = synchronizer.OffersOfStartedBattle;
+        OfferStartedBattleAgainCommand = synchronizer.OfferStartedBattleAgain;
         PurchaseEnergyCommand = synchronizer.PurchaseEnergy;
         TakeRewardCommand = synchronizer.TakeReward;
         RestoreEnergyCommand = async source =>
@@ -209,7 +211,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season.PendingRestores.AddRange(previous.PendingRestores);
             season.PaidRestore = previous.PaidRestore;
             // a moved end of the same season leaves its battle open on the server: its result still goes
-            if (previous.SeasonId == state.Season) (season.PendingFinish, season.InterruptedFinish) = (previous.PendingFinish, previous.InterruptedFinish);
+            if (previous.SeasonId == state.Season)
+                (season.PendingFinish, season.InterruptedFinish, season.StartAgain) = (previous.PendingFinish, previous.InterruptedFinish, previous.StartAgain);
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
             if (previous.RewardClaimSeason == state.Season) season.RewardClaimSeason = previous.RewardClaimSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;
@@ -465,6 +468,12 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The server's new choice of enemies; none without a server.</summary>
     public Func<Task<AsyncResult<PVPArenaEnemySet>>>? RollEnemiesCommand { get; set; }
 
+    /// <summary>The offers of the battle the last answered start began, as the server holds them now; none without a server.</summary>
+    public Func<Task<AsyncResult<PVPArenaEnemySet>>>? OffersOfStartedBattleCommand { get; set; }
+
+    /// <summary>The next start offers the battle the last answered start began again; none without a server.</summary>
+    public Action? OfferStartedBattleAgainCommand { get; set; }
+
     /// <summary>The server's restore of an amount of energy paid one way; none without a server.</summary>
     public Func<int, PVPArenaEnergyPurchaseSource, Task<AsyncResult<PVPArenaEnergyState>>>? PurchaseEnergyCommand { get; set; }
 
@@ -598,7 +607,15 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (season.PendingFinish != null) return new AsyncResult<PVPArenaEnemySet>(-1, FinishWaitingMessage);
         // the loss held for a battle before is no longer this battle's: the new one's lobby holds its own
         season.InterruptedFinish = null;
+        // a start kept from before is this battle's, unless the server refuses it as over and a new one goes out
+        if (season.StartAgain != null) startedForm = season.StartAgain;
         var started = await StartBattleCommand();
+        // refused (not a lost answer): no battle of that start is left to offer again
+        if (!started.Success && started.ErrorCodeOrDefault > 0 && season.StartAgain != null)
+        {
+            NoStartAgain();
+            SaveShown();
+        }
         // a start whose answer was lost twice (it is sent again once) may have spent its energy on the server all the
         // same: the page shows the server's count again (not awaited: the failure is told at once); the next try sends
         // that start again, so a battle it began is answered then and not paid twice
@@ -608,6 +625,35 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     /// <summary>Asks the server for other enemies to choose from.</summary>
     public Task<AsyncResult<PVPArenaEnemySet>> RollEnemiesAsync() => RollEnemiesCommand?.Invoke() ?? Task.FromResult(NoServerEnemies);
+
+    /// <summary>
+    /// The enemies the server offers for the battle under way as they stand, nothing spent: what a roll whose answer was
+    /// lost left there. A failure when that battle is over or no answer comes.
+    /// </summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> OffersOfStartedBattleAsync() => OffersOfStartedBattleCommand?.Invoke() ?? Task.FromResult(NoServerEnemies);
+
+    /// <summary>
+    /// The battle under way was left before its opponent showed: the next start offers it again, nothing spent and no
+    /// loss counted, while it may still be fought (the server counts a battle left for another as lost).
+    /// </summary>
+    public void OfferStartedBattleAgain()
+    {
+        OfferStartedBattleAgainCommand?.Invoke();
+        if (startedForm == null) return;
+        season.StartAgain = startedForm;
+        SaveShown();
+    }
+
+    // the form of the battle under way's start, as it went out
+    private JObject? startedForm;
+
+    // a new start's form is on the disk before it goes out: a kill before its opponent shows has the next start send it again
+    private void StartSending(JObject form)
+    {
+        startedForm = form;
+        season.StartAgain = form;
+        SaveShown();
+    }
 
     /// <summary>Restores an amount of energy on the server, paid one way; the synchronizer keeps the new energy and tells of it.</summary>
     public Task<AsyncResult<PVPArenaEnergyState>> PurchaseEnergyAsync(int energyPoints, PVPArenaEnergyPurchaseSource source) =>
@@ -681,6 +727,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var record = season;
         record.PendingFinish = finish;
         record.InterruptedFinish = null;
+        NoStartAgain();
         SaveShown();
         // it stays held for the synchronization after the save is written
         if (SaveHeld) return new AsyncResult<PVPArenaState>(-1, SaveFailingMessage);
@@ -727,7 +774,15 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         season.PendingFinish = finish;
         season.InterruptedFinish = null;
+        NoStartAgain();
         return true;
+    }
+
+    // the battle under way ended (its result kept or sent): there is no start of it to send again, a roll paid after included
+    private void NoStartAgain()
+    {
+        season.StartAgain = null;
+        startedForm = null;
     }
 
     /// <summary>
@@ -741,11 +796,20 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var finish = new PVPArenaPendingFinish(enemyId, false, points, enemyPoints);
         if (!Active || FinishCommand(finish) == null) return false;
         season.InterruptedFinish = finish;
+        // shown: the battle is fought or lost from now on, never offered again
+        season.StartAgain = null;
         return true;
     }
 
-    /// <summary>The battle under way is paid away (a new opponent rolled for it): its loss is no longer held; written by the caller's save.</summary>
-    public void DropInterruptedFinish() => season.InterruptedFinish = null;
+    /// <summary>
+    /// The battle under way is paid away (a new opponent rolled for it): its loss is no longer held, and until the rolled
+    /// opponent shows its start is the one the next start sends again; written by the caller's save.
+    /// </summary>
+    public void DropInterruptedFinish()
+    {
+        season.InterruptedFinish = null;
+        if (startedForm != null) season.StartAgain = startedForm;
+    }
 
     private Func<Task<AsyncResult<PVPArenaState>>>? FinishCommand(PVPArenaPendingFinish f)
     {

@@ -42,6 +42,14 @@ public sealed class PVPArenaSeasonState
     /// never sent by this run, whose end of the battle replaces it; the next run reads it as the result to send.
     /// </summary>
     public PVPArenaPendingFinish? InterruptedFinish { get; set; }
+
+    /// <summary>
+    /// The start of the battle under way while its opponent is not shown (its search, a paid roll's): the next start,
+    /// after a kill too, sends it again as it was, which the server answers with that battle, spending nothing and
+    /// counting no loss, while it may still be fought.
+    /// </summary>
+    public JObject? StartAgain { get; set; }
+
     public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
     public int SeasonId { get; set; }
     public long EndTime { get; set; }
@@ -119,6 +127,7 @@ public sealed class PVPArenaSeasonState
         if (PendingFinish is { } finish)
             json["pending_finish"] = FinishJson(finish);
         if (InterruptedFinish is { } interrupted) json["interrupted_finish"] = FinishJson(interrupted);
+        if (StartAgain != null) json["start_again"] = StartAgain.DeepClone();
         if (RewardTakenSeason is { } taken) json["reward_taken_season"] = taken;
         if (RewardClaimSeason is { } claim) json["reward_claim_season"] = claim;
         if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
@@ -140,6 +149,8 @@ public sealed class PVPArenaSeasonState
         state.PendingRestores.AddRange(Ints(json["pending_restores"]));
         // a battle the last run left under way ended with that run: its loss is the result to send, unless one waits already
         state.PendingFinish = Finish(json["pending_finish"]) ?? Finish(json["interrupted_finish"]);
+        // a battle whose loss is held was shown: its start is not sent again
+        if (json["interrupted_finish"] == null && json["start_again"] is JObject again) state.StartAgain = (JObject)again.DeepClone();
         // a price that is no amount (hand-edited, cut) is no payment to give back
         if (json["paid_restore"] is JObject paid && paid["price"] is JValue { Type: JTokenType.Float or JTokenType.Integer } price
             && JsonText.ToDouble(price) is var amount && double.IsFinite(amount) && amount >= 0)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
@@ -144,9 +145,25 @@ public sealed class PVPArenaSynchronizer
 
     public Task<AsyncResult<PVPArenaEnemySet>> StartBattle() => Enemies(false);
 
+    /// <summary>
+    /// A start that sends <paramref name="again"/> (a start kept from before, its opponent never shown) as it was when
+    /// there is one, and hands a new start's form to <paramref name="sending"/> before it goes out.
+    /// </summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> StartBattle(JObject? again, Action<JObject>? sending)
+    {
+        if (again != null) connection.OfferStartAgain(playerId(), playerKey(), again);
+        return Enemies(false, sending: sending);
+    }
+
     public Task<AsyncResult<PVPArenaEnemySet>> RollEnemies() => Enemies(true);
 
-    private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll)
+    /// <summary>The offers of the battle the last answered start began, as they stand (<see cref="ServerConnection.PVPArenaOffersOfStartedBattle"/>).</summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> OffersOfStartedBattle() => Enemies(false, again: true);
+
+    /// <summary>The next start sends the last answered one again (<see cref="ServerConnection.OfferAnsweredStartAgain"/>).</summary>
+    public void OfferStartedBattleAgain() => connection.OfferAnsweredStartAgain();
+
+    private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll, bool again = false, Action<JObject>? sending = null)
     {
         var done = new TaskCompletionSource<AsyncResult<PVPArenaEnemySet>>();
         Block<PVPArenaEnemyCollection> onSuccess = enemies =>
@@ -160,7 +177,8 @@ public sealed class PVPArenaSynchronizer
             done.TrySetResult(Failure<PVPArenaEnemySet>(code, message));
         };
         if (roll) connection.PVPArenaRollEnemies(playerId(), playerKey(), onSuccess, onFail);
-        else connection.PVPArenaBattleStart(playerId(), playerKey(), onSuccess, onFail);
+        else if (again) connection.PVPArenaOffersOfStartedBattle(playerId(), playerKey(), onSuccess, onFail);
+        else connection.PVPArenaBattleStart(playerId(), playerKey(), onSuccess, onFail, sending);
         return done.Task;
     }
 

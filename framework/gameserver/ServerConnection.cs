@@ -262,7 +262,8 @@ public sealed class ServerConnection : IServerConnection
     /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more. A
     /// start whose answers were all lost (a server gone meanwhile) is the one the player's next start sends again.
     /// </summary>
-    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    /// <param name="sending">Handed each new start's form before it goes out, so it can be kept to send again.</param>
+    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail, Action<JObject>? sending = null)
     {
         var lost = lostStart;
         lostStart = null;
@@ -271,7 +272,7 @@ public sealed class ServerConnection : IServerConnection
             // refused as a replay, the battle it began is over or gone (or it was refused before): a start of its own follows
             FailBlock fail = (code, message) =>
             {
-                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail);
+                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail, sending);
                 else onFail.SafeInvoke(code, message);
             };
             Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, fail));
@@ -285,7 +286,19 @@ public sealed class ServerConnection : IServerConnection
         var request = StartRequest(playerId, privateKey, null, onSuccess, onFail);
         RequestSigner.Sign(request, playerId + privateKey, Secret);
         AddText(request, "player_id", playerId);
-        Send(request);
+        AddDefaultKeys(request);
+        sending?.Invoke((JObject)request.Data.DeepClone());
+        Run(request);
+    }
+
+    /// <summary>
+    /// A start kept from an earlier run (its battle's opponent never shown) is the one the player's next start sends
+    /// again as it was; a form signed for another player is not taken.
+    /// </summary>
+    public void OfferStartAgain(string? playerId, string? privateKey, JObject form)
+    {
+        if (string.IsNullOrEmpty(playerId) || (string?)(form["player_id"] as JValue) != playerId) return;
+        lostStart = (playerId, privateKey, (JObject)form.DeepClone());
     }
 
     /// <summary>The envelope's code of a random key spent already.</summary>
@@ -296,10 +309,41 @@ public sealed class ServerConnection : IServerConnection
     // The form of the last start whose every answer was lost, with the player it was signed for.
     private (string PlayerId, string? PrivateKey, JObject Form)? lostStart;
 
+    // The form of the last start the server answered, with the player it was signed for.
+    private (string PlayerId, string? PrivateKey, JObject Form)? answeredStart;
+
+    /// <summary>
+    /// The battle of the last start answered, its opponent never shown (the lobby left during its search, a paid roll
+    /// not yet shown): the player's next start sends that start again as it was, which the server answers with that
+    /// battle's offers as they stand, spending nothing and ending nothing, while the battle may still be fought.
+    /// </summary>
+    public void OfferAnsweredStartAgain()
+    {
+        if (answeredStart is { } held) lostStart = held;
+    }
+
+    /// <summary>
+    /// The offers of the battle the last answered start began, as they stand now (a roll whose answer was lost may have
+    /// changed them): that start sent again as it was, spending nothing. Refused as a replay once that battle is over.
+    /// </summary>
+    public void PVPArenaOffersOfStartedBattle(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        if (answeredStart is not { } held || held.PlayerId != playerId || held.PrivateKey != privateKey || string.IsNullOrEmpty(playerId))
+        {
+            onFail.SafeInvoke(-1, "No battle started");
+            return;
+        }
+        Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, onFail));
+    }
+
     private ResentRequest StartRequest(string playerId, string? privateKey, JObject? form, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
     {
-        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r => onSuccess.SafeInvoke(r!), onFail);
         ResentRequest? request = null;
+        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r =>
+        {
+            answeredStart = (playerId, privateKey, (JObject)request!.Data.DeepClone());
+            onSuccess.SafeInvoke(r!);
+        }, onFail);
         request = new ResentRequest(GenerateUrl(ArenaStartCommand), form, converter.Convert, onFail, StartResends,
             () => lostStart = (playerId, privateKey, (JObject)request!.Data.DeepClone()));
         return request;

@@ -142,13 +142,18 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         }
         if (Arena == null || generatedOffServer) return;
         // the battle against an offered enemy is reported in the enemy form: the server moves both sides' points
-        // and the enemy, when a player, sees the battle on its next arena visit
-        if (Opponent is { } opponent)
+        // and the enemy, when a player, sees the battle on its next arena visit; while a roll is out the server may
+        // have offered others already, so the result names no enemy and counts whichever it offers
+        if (Opponent is { } opponent && !rolling)
         {
             Opponent = null;
             await Arena.EndBattleAsync(opponent.Id, isWin ? PVPArenaBattleResult.Win : PVPArenaBattleResult.Lose, points, opponent.Points);
         }
-        else await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        else
+        {
+            Opponent = null;
+            await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        }
         // The league quests follow the league the server answered with.
         LeagueReactive.Value = PlayerLeague;
     }
@@ -161,8 +166,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     {
         if (Offline || Arena == null || generatedOffServer) return;
         int points = PointsAfter(isWin, player);
-        if (Opponent is { } opponent) Arena.KeepFinish(opponent.Id, isWin, points, opponent.Points);
+        if (Opponent is { } opponent && !rolling) Arena.KeepFinish(opponent.Id, isWin, points, opponent.Points);
         else Arena.KeepFinish(null, isWin, points, 0);
+        if (rolling) leftDuringRoll = true;
     }
 
     /// <summary>
@@ -189,6 +195,20 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
 
     // a paid roll is on its way: the server rolls the offers before its answer comes, and refuses a finish against an enemy rolled away
     private bool rolling;
+
+    // the battle's result was kept while a roll was out (a leave): the roll's answer then shows no one
+    private bool leftDuringRoll;
+
+    /// <summary>
+    /// The lobby left before it showed the server's opponent (its first search, or a paid roll's): the battle under way
+    /// is offered again by the next start, nothing spent, since the server counts a battle left for another as lost.
+    /// </summary>
+    public void CancelBattle()
+    {
+        if (Offline || generatedOffServer || Opponent == null) return;
+        Opponent = null;
+        Arena?.OfferStartedBattleAgain();
+    }
 
     /// <summary>
     /// A new opponent paid for: the battle paid away counts nothing, so a run that stops before the new opponent shows
@@ -363,13 +383,29 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         if (Opponent == null || Arena is not { HasServer: true } arena) return false;
         AsyncResult<PVPArenaEnemySet> rolled;
         rolling = true;
+        leftDuringRoll = false;
         // the loss held for the shown battle goes out of the enemy's name before the roll does: a stop before the answer still counts it
         if (arena.SeasonState.InterruptedFinish is { } held && arena.KeepInterruptedFinish(null, held.Points, 0)) world.GameState?.Save();
-        try { rolled = await arena.RollEnemiesAsync(); }
+        string shown = Opponent.Id;
+        try
+        {
+            rolled = await arena.RollEnemiesAsync();
+            // no answer (a refusal is one): the server may have rolled all the same, so its offers as they stand tell;
+            // the shown enemy among them is a roll that never came, else the roll came and is the player's
+            if (!rolled.Success && rolled.ErrorCodeOrDefault <= 0
+                && await arena.OffersOfStartedBattleAsync() is { Success: true } offered && offered.Result!.Players.All(p => p.Id != shown))
+                rolled = offered;
+        }
         catch (Exception e) { rolled = new AsyncResult<PVPArenaEnemySet>(-1, e.Message); }
         finally { rolling = false; }
+        // the battle was left meanwhile: a roll the server made is paid, as it was asked, and shows no one
+        if (leftDuringRoll)
+        {
+            leftDuringRoll = false;
+            return rolled.Success;
+        }
         // a paid re-roll brings another enemy when the server offered one: its offers may hold the one already shown
-        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, Opponent.Id) is not { } next)
+        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, shown) is not { } next)
         {
             Engine.Core.Log.Warning("PVPArenaManager: the server did not roll the offered enemies: " + rolled.ErrorMessage);
             Warn(rolled.ErrorCode == NoRollsLeftCode ? NoRerollsLeftWarningKey : RerollFailedWarningKey);

@@ -196,8 +196,13 @@ public sealed class ArenaCommands
                 if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
                 SpendEnergy(row, ctx.Now);
             }
-            // One pending battle at a time: a new start abandons the one before.
-            if (saved == null) await AbandonAsync(s, id);
+            // One pending battle at a time: a new start ends the one before, counted as the loss leaving it counts
+            // (a client that never finishes a battle it dislikes escapes nothing).
+            if (saved == null)
+            {
+                await arena.CountUnfinishedAsync(s, row, ctx.Now);
+                await AbandonAsync(s, id);
+            }
             await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row, before);
@@ -220,19 +225,17 @@ public sealed class ArenaCommands
     }
 
     // none, with nothing written, where the row read no longer stands (or has no energy: the full write refuses it)
-    // pending: whether the read saw a battle of the player pending; where it saw none, a battle pending since refuses
-    // the row's write, and there is none to abandon
+    // pending: whether the read saw a battle of the player pending; its loss is counted by the full write, and where
+    // the read saw none, a battle pending since refuses the row's write
     private async Task<List<ArenaStore.Offer>?> StartOverSeenAsync(CommandContext ctx, string id, ArenaRow? seen, List<ArenaStore.Candidate> candidates, string battleId, bool pending)
     {
-        if (arena.Advanced(seen, ctx.Now) is not { Energy: >= 1 } row) return null;
+        if (pending || arena.Advanced(seen, ctx.Now) is not { Energy: >= 1 } row) return null;
         SpendEnergy(row, ctx.Now);
         try
         {
             return await ctx.RunSignedAsync(id, async s =>
             {
-                await arena.SaveOverOrRefuseAsync(s, row, seen!, nonePending: !pending);
-                // the row's write holds it: the battle pending now is the one to abandon
-                if (pending) await AbandonAsync(s, id);
+                await arena.SaveOverOrRefuseAsync(s, row, seen!, nonePending: true);
                 await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
                 return await arena.OfferAsync(s, row, battleId, candidates);
             }, spendRefusedInStore: true);

@@ -90,8 +90,41 @@ public sealed class ArenaStore
                 ?? throw new InvalidOperationException("arena row vanished");
         }
         var stored = row with { };
-        rules.Advance(row, now, rules.EndsSeason(row, now) && await FoughtInSeasonAsync(s, row));
+        bool ends = rules.EndsSeason(row, now);
+        // A battle of the ending season never finished counts as lost in it, before its reward reads the league; one
+        // started within a battle's time of the end may have been fought across it in good faith and counts nothing.
+        bool counted = ends && await CountUnfinishedAsync(s, row, now, rules.SeasonEnd(row.Season) - rules.Settings.ArenaBattleSeconds);
+        rules.Advance(row, now, ends && (counted || await FoughtInSeasonAsync(s, row)));
+        // the loss goes out with its battle's end whatever the caller writes after
+        if (counted) await SaveAsync(s, row);
         return (row, stored);
+    }
+
+    /// <summary>
+    /// Ends the player's battle left pending in the row's season (started at or before <paramref name="startedBy"/>)
+    /// as the loss leaving it counts: the points the league takes for a defeat, once, in the player's history. A finish
+    /// or a count of it afterwards finds nothing pending. The enemy, never fought, sees no battle. The row must be
+    /// locked and is written by the caller; true when a battle was counted.
+    /// </summary>
+    public async Task<bool> CountUnfinishedAsync(StoreSession s, ArenaRow row, long now, long startedBy = long.MaxValue)
+    {
+        if (await PendingOrNoneAsync(s, row.PlayerId, row.Season) is not { } pending || pending.StartedAt > startedBy) return false;
+        // abandoned, as any start ends the battle before it (a finish looks only for a pending one); the row's lock,
+        // which every change of the player's battles takes first, keeps it pending until then
+        await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE id = @battle AND state = 0", new { battle = pending.Battle }, count =>
+        {
+            if (count != 1) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "the unfinished battle ended meanwhile");
+        });
+        // every offer of a battle takes the same points for a defeat: its league's when it started
+        long before = row.Points;
+        rules.SetPoints(row, before - (pending.Offers.Count > 0 ? pending.Offers[0].ForDefeat : rules.Leagues.ByNumber(row.League).LostPoints));
+        // counted towards the history's next trim, which the next finish makes
+        row.HistoryAdded++;
+        await s.QueueExecuteAsync(
+            "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack, season) " +
+            "VALUES (@playerId, @battle, @enemyId, @points, @now, @change, 1, @season)",
+            new { playerId = row.PlayerId, battle = pending.Battle, enemyId = pending.Offers.FirstOrDefault()?.EnemyId, points = row.Points, now, change = row.Points - before, season = row.Season });
+        return true;
     }
 
     /// <summary>
@@ -586,7 +619,7 @@ public sealed class ArenaStore
     /// PostgreSQL's start made in the write alone, queued for one round trip with the commit: the row's energy brought
     /// to <paramref name="now"/> and one spent, the pending battle abandoned, the new battle, and the offers of the nearest players of the row's league
     /// and place, topped up with its bots, each found, written and read back by the database. A row that is not there,
-    /// not of this season, with battles fought against it waiting or without energy refuses as
+    /// not of this season, with battles fought against it waiting, with a battle pending (its loss is counted in the process) or without energy refuses as
     /// <see cref="MovedSinceRead"/>, with nothing written: it takes the read and the writes that need the row in the process.
     /// The offers are filled once the session has sent them.
     /// </summary>
@@ -620,6 +653,7 @@ public sealed class ArenaStore
         "energy = CASE WHEN energy + " + Gained + " >= @max THEN @max - 1 ELSE energy + " + Gained + " - 1 END, " +
         "energy_at = CASE WHEN energy + " + Gained + " >= @max THEN @now ELSE energy_at + " + Gained + " * @regen END " +
         "WHERE player_id = @PlayerId AND CASE WHEN season = @season AND offline_waiting = 0 AND energy + " + Gained + " >= 1 " +
+        "AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0) " +
         "THEN true ELSE refused(false) END RETURNING 1) " +
         "SELECT CASE WHEN EXISTS (SELECT 1 FROM spent) THEN 1 ELSE refused(0) END";
 

@@ -741,13 +741,14 @@ public sealed class ArenaFlowTests : ServerTestBase
     }
 
     /// <summary>
-    /// A start left without a result (the lobby's cancel sends none, nor does a killed game) is dropped by the next
-    /// start: it has cost its energy, moves neither side's points, enters no history and can no longer be finished.
+    /// A start left without a result (a modified client's, or a killed game's whose held loss never came) is ended by
+    /// the next start: it has cost its energy, counts as the player's loss in its history, moves nothing of the enemy
+    /// never fought and can no longer be finished.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_start_left_without_a_result_costs_its_energy_and_counts_for_neither_side(string kind)
+    public async Task A_start_left_without_a_result_costs_its_energy_counts_as_lost_and_leaves_the_enemy_alone(string kind)
     {
         var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
         var defender = await PlayerAsync(server, "defender");
@@ -755,21 +756,24 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.True((await defender.StartAsync()).Ok);
         Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
         long energy = (await attacker.InfoAsync()).Long("energy.energy");
+        Assert.True((await attacker.StartAsync()).Ok);
+        Assert.Equal(30, (await attacker.FinishInfiniteAsync(30)).Long("player_points"));
 
         var left = await attacker.StartAsync();
         Assert.Equal(defender.Id, (string)left["enemy_player_ids"].AsArray()[0]!["player_id"]!);
         Assert.True((await attacker.StartAsync()).Ok);
         var seen = await attacker.InfoAsync();
-        Assert.Equal((energy - 2, 0L), (seen.Long("energy.energy"), seen.Long("player_points")));
-        Assert.Empty(seen["history"].AsArray());
+        Assert.Equal((energy - 3, 20L), (seen.Long("energy.energy"), seen.Long("player_points")));
+        var counted = Assert.Single(seen["history"].AsArray(), h => (int)h!["score"]! != 30)!;
+        Assert.Equal((defender.Id, -10, true), ((string)counted["enemy_id"]!, (int)counted["score"]!, (bool)counted["attack"]!));
         var defended = await defender.InfoAsync();
         Assert.Equal(30, defended.Long("player_points"));
         Assert.False(defended.Response!.ContainsKey("offline"));
 
         // the one finish ends the battle that stands, once
-        Assert.Equal(0, (await attacker.FinishAsync(defender.Id, false)).Long("player_points"));
+        Assert.Equal(10, (await attacker.FinishAsync(defender.Id, false)).Long("player_points"));
         Assert.Equal((int)ServerError.NoPendingBattle, (await attacker.FinishAsync(defender.Id, false)).Code);
-        Assert.Single((await attacker.InfoAsync())["history"].AsArray());
+        Assert.Equal(3, (await attacker.InfoAsync())["history"].AsArray().Count);
     }
 
     private static List<string> Offered(Answer started) => started["enemy_player_ids"].AsArray().Select(e => e!.ToJsonString()).ToList();
@@ -863,12 +867,13 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal(0, (await seeker.InfoAsync(cut: true)).Long("energy.energy"));
         Assert.Equal((int)ServerError.NoEnergy, (await StartWith(seeker, "0e")).Code);
         Assert.Equal((int)ServerError.Replayed, (await StartWith(seeker, "0e")).Code);
-        // the battle the last paid start began still stands, answered to its own repeat and finished once
+        // the battle the last paid start began still stands, answered to its own repeat and finished once; the two
+        // before it, each left by the next start, counted their losses (30 less 10 twice)
         Assert.True((await StartWith(seeker, "0d")).Ok);
-        Assert.True((await seeker.FinishInfiniteAsync(60)).Ok);
-        Assert.Equal((int)ServerError.NoPendingBattle, (await seeker.FinishInfiniteAsync(90)).Code);
+        Assert.True((await seeker.FinishInfiniteAsync(40)).Ok);
+        Assert.Equal((int)ServerError.NoPendingBattle, (await seeker.FinishInfiniteAsync(70)).Code);
         var last = await seeker.InfoAsync(cut: true);
-        Assert.Equal((0L, 60L), (last.Long("energy.energy"), last.Long("player_points")));
+        Assert.Equal((0L, 40L), (last.Long("energy.energy"), last.Long("player_points")));
     }
 
     /// <summary>A start and its repeat that reach two instances on one database at once answer one battle, paid once.</summary>

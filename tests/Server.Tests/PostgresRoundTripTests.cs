@@ -41,7 +41,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         {
             ("info", 1, 1, 0, () => Task.CompletedTask, () => attacker.InfoAsync()),
             ("start", 1, 1, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
-            ("start over a pending battle", 1, 1, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
+            // the battle left pending counts its loss, which needs the row and the battle in the process
+            ("start over a pending battle", 1, 7, 3, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
             ("finish with a claimed total", 1, 1, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
             ("finish against a player", 3, 3, 1, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
             ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),

@@ -93,7 +93,8 @@ public sealed class RefusalTests : ServerTestBase
         Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishAsync((string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!, true)).Code);
         var info = await a.InfoAsync();
         Assert.Equal(0, info.Long("player_points"));
-        Assert.Empty(info["history"].AsArray());
+        // the first battle, ended by the second start, counted as lost: nothing to take at 0 points
+        Assert.Equal(0, (int)Assert.Single(info["history"].AsArray())!["score"]!);
 
         // one reported at the last second of its time counts
         Assert.True((await a.StartAsync()).Ok);

@@ -217,13 +217,16 @@ public sealed partial class ServerKillTests
         await c.ExecuteAsync(sql);
     }
 
-    private sealed record PlayerState(string Id, long Points, long Energy, long Battles, long Pending, long Finished, long Attacks, long Scored);
+    // Counted: battles left unfinished that a later start ended as lost, each with its history row
+    private sealed record PlayerState(string Id, long Points, long Energy, long Battles, long Pending, long Finished, long Counted, long Attacks, long Scored);
 
     private const string StateQuery = """
         SELECT p.id AS Id, a.points AS Points, a.energy AS Energy,
             (SELECT COUNT(*) FROM arena_battles b WHERE b.player_id = p.id) AS Battles,
             (SELECT COUNT(*) FROM arena_battles b WHERE b.player_id = p.id AND b.state = 0) AS Pending,
             (SELECT COUNT(*) FROM arena_battles b WHERE b.player_id = p.id AND b.state = 1) AS Finished,
+            (SELECT COUNT(*) FROM arena_battles b WHERE b.player_id = p.id AND b.state = 2
+                AND EXISTS (SELECT 1 FROM arena_history h WHERE h.player_id = p.id AND h.battle_id = b.id AND h.attack = 1)) AS Counted,
             (SELECT COUNT(*) FROM arena_history h WHERE h.player_id = p.id AND h.attack = 1) AS Attacks,
             CAST((SELECT COALESCE(SUM(h.score), 0) FROM arena_history h WHERE h.player_id = p.id AND h.attack = 1) AS BIGINT) AS Scored
         FROM players p JOIN arena_players a ON a.player_id = p.id WHERE p.is_bot = 0
@@ -274,7 +277,7 @@ public sealed partial class ServerKillTests
         foreach (var r in rows)
         {
             Assert.True(r.Pending <= 1, $"{r}: more than one battle pending");
-            Assert.True(r.Finished == r.Attacks, $"{r}: finished battles and their history differ");
+            Assert.True(r.Finished + r.Counted == r.Attacks, $"{r}: battles ended with a result and their history differ");
             Assert.True(r.Points == r.Scored, $"{r}: the points are not the sum of the finishes that gave them");
             Assert.True(r.Energy == MaxEnergy - r.Battles, $"{r}: the energy spent is not one per battle started");
         }

@@ -57,7 +57,11 @@ public sealed class ArenaExitPanel : BasePanel
                 return;
             }
         }
-        else Services.World?.ArenaManager?.onBattleCanceled.OnNext(null);
+        else
+        {
+            Services.World?.ArenaManager?.CancelBattle();
+            Services.World?.ArenaManager?.onBattleCanceled.OnNext(null);
+        }
         if (router == null) return;
         // This question first, then the lobby under it; neither is asked.
         router.GoBack(true);

@@ -247,6 +247,23 @@ public class ArenaFeatureTests
         Assert.Equal(0, season.VictoryCount);
     }
 
+    /// <summary>
+    /// The start kept to send again comes back from the save as it went out; an older save has none, a malformed one is
+    /// none, and a battle whose loss is held (its opponent shown) is not started again.
+    /// </summary>
+    [Theory]
+    [InlineData("{}", false)]
+    [InlineData("{\"start_again\":{\"player_id\":\"p\",\"rand_key\":\"r\"}}", true)]
+    [InlineData("{\"start_again\":\"p\"}", false)]
+    [InlineData("{\"start_again\":{\"player_id\":\"p\"},\"interrupted_finish\":{\"win\":false,\"points\":10}}", false)]
+    public void The_start_kept_to_send_again_loads_only_where_its_opponent_never_showed(string saved, bool kept)
+    {
+        var season = PVPArenaSeasonState.FromJson(JToken.Parse(saved));
+        Assert.Equal(kept, season.StartAgain != null);
+        var again = PVPArenaSeasonState.FromJson(JToken.Parse(season.ToJson().ToString()));
+        Assert.Equal(kept ? JToken.Parse(saved)["start_again"]!.ToString() : null, again.StartAgain?.ToString());
+    }
+
     [Theory]
     [InlineData(null, 4, 0)]
     [InlineData(4, 4, 0)]

@@ -456,19 +456,26 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(closes, closed);
     }
 
+    private static AsyncResult<PVPArenaEnemySet> Offer(params string[] ids) =>
+        new(new PVPArenaEnemySet(ids.Select(id => new ServerPlayerInfo { Id = id, Nick = id }).ToArray()));
+
+    /// <summary>A squad of one unit, full for a squad of one: the arena's squad check lets a battle start.</summary>
+    private void FillSquad()
+    {
+        var unit = new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0);
+        game.GameState.armiesState.Units.Add(unit);
+        var armies = game.GameState.armiesState;
+        armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { unit };
+        game.Config.data.squadParams.maxSize = 1;
+    }
+
     [Theory]
     [InlineData(new[] { "p-2", "bot-1", "bot-2" }, "bot-1")]   // the server's offers may still hold the enemy shown
     [InlineData(new[] { "bot-3", "p-2" }, "bot-3")]
     [InlineData(new[] { "p-2" }, "p-2")]                      // nobody else to offer: the enemy stays
     public async Task A_paid_re_roll_brings_an_enemy_other_than_the_one_shown_when_the_server_offers_one(string[] rolled, string expected)
     {
-        static AsyncResult<PVPArenaEnemySet> Offer(params string[] ids) =>
-            new(new PVPArenaEnemySet(ids.Select(id => new ServerPlayerInfo { Id = id, Nick = id }).ToArray()));
-        var unit = new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0);
-        game.GameState.armiesState.Units.Add(unit);
-        var armies = game.GameState.armiesState;
-        armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { unit };
-        game.Config.data.squadParams.maxSize = 1;
+        FillSquad();
         var feature = new PVPArenaFeature(null)
         {
             ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
@@ -482,6 +489,65 @@ public class AdsAndArenaTests : IDisposable
 
         Assert.True(await arena.RollOpponentAsync());
         Assert.Equal(expected, arena.Opponent?.Id);
+    }
+
+    // the roll's answer (0: the offers it rolled, else its failure's code), the offers the battle's start sent again
+    // reads (none: no answer), whether the lobby is left while the roll is out; whether the roll is paid, the opponent
+    // after it and the results sent
+    public static TheoryData<string, long, string[]?, bool, bool, string?, string> RollOutcomes() => new()
+    {
+        { "answered", 0, null, false, true, "bot-7", "" },
+        { "its answer lost after the server rolled", -1, ["bot-7", "bot-8"], false, true, "bot-7", "" },
+        { "its answer lost, never rolled", -1, ["p-2", "bot-1"], false, false, "p-2", "" },
+        { "its answer lost, the battle's offers unread", -1, null, false, false, "p-2", "" },
+        { "refused by the server", 26, ["bot-7"], false, false, "p-2", "" },
+        { "left while it was out, rolled", 0, null, true, true, null, "total False 85" },
+        { "left while it was out, refused", 24, null, true, false, null, "total False 85" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RollOutcomes))]
+    public async Task A_paid_roll_shows_the_enemy_the_server_rolled_even_without_its_answer_and_a_leave_meanwhile_loses_once_naming_no_one(
+        string name, long rollCode, string[]? again, bool leave, bool paid, string? opponent, string sent)
+    {
+        FillSquad();
+        var rollAnswer = new TaskCompletionSource<AsyncResult<PVPArenaEnemySet>>();
+        var finished = new List<string>();
+        int askedAgain = 0;
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offer("p-2", "bot-1")),
+            RollEnemiesCommand = () => rollAnswer.Task,
+            OffersOfStartedBattleCommand = () =>
+            {
+                askedAgain++;
+                return Task.FromResult(again == null ? new AsyncResult<PVPArenaEnemySet>(-1, "no answer") : Offer(again));
+            },
+            FinishBattleCommand = (enemy, win, points, _) =>
+            {
+                finished.Add($"{enemy} {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(24, "that enemy was not offered"));
+            },
+            EndBattleCommand = (win, points) =>
+            {
+                finished.Add($"total {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = long.MaxValue }));
+            },
+        };
+        var arena = Arena(feature);
+        await arena.StartBattleAsync();
+        var rolling = arena.RollOpponentAsync();
+        if (leave) await arena.ForfeitAsync(new ArenaPlayer { scorePoints = 100 });
+        rollAnswer.SetResult(rollCode == 0 ? Offer("bot-7", "p-2") : new AsyncResult<PVPArenaEnemySet>(rollCode, "refused"));
+
+        Assert.Equal(paid, await rolling);
+        Assert.Equal(opponent, arena.Opponent?.Id);
+        Assert.Equal(sent, string.Join("; ", finished));
+        // only a roll that went unanswered asks for the battle's offers
+        Assert.Equal(rollCode < 0 ? 1 : 0, askedAgain);
+        Assert.True(leave || feature.SeasonState.PendingFinish == null, name);
     }
 
     [Fact]

@@ -61,12 +61,18 @@ public sealed class KilledServerFlowTests
         var clans = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), null, () => Now, () => Now);
         clans.ConnectWithGame(game, null, null);
 
+        return new Player(account.Id, nick, game, clans, ArenaOf(url, account.Id, account.Privk));
+    }
+
+    /// <summary>The player's arena on a connection of its own, as a fresh start of the game makes it.</summary>
+    private static PVPArenaFeature ArenaOf(string url, string id, string? key)
+    {
         var connection = new ServerConnection(new GameServerConfiguration { Secret = TestServers.Secret }, new GameServerParams { Server = url }) { VersionSource = () => "1.0.0" };
         connection.Inject(new Players());
         var arena = new PVPArenaFeature(null) { NowSource = () => Now };
-        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => account.Id, () => account.Privk, () => true, () => Now, connection));
+        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => id, () => key, () => true, () => Now, connection));
         arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
-        return new Player(account.Id, nick, game, clans, arena);
+        return arena;
     }
 
     private static async Task Until(Func<bool> condition, string what)
@@ -107,6 +113,11 @@ public sealed class KilledServerFlowTests
             .Select(d => (d.Item1, d.Item2, d.Item3 > 0)).ToList();
 
         public Task<long> Battles(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id", new { id = p.Id }));
+
+        public async Task<List<string>> StandingOffers(Player p) =>
+            (await store.RunAsync(false, s => s.QueryAsync<string>(
+                "SELECT o.enemy_id FROM arena_offers o JOIN arena_battles b ON b.id = o.battle_id WHERE b.player_id = @id AND b.state = 0 ORDER BY o.enemy_id",
+                new { id = p.Id }))).Order(StringComparer.Ordinal).ToList();
 
         public Task<long> ArenaEnergy(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT energy FROM arena_players WHERE player_id = @id", new { id = p.Id }));
 
@@ -325,11 +336,119 @@ public sealed class KilledServerFlowTests
         Assert.Equal((8.0, 3.0, 1, 1), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)], gold.Count, b.Game.SoftCurrencyAdded.Count));
     }
 
+    // what the player does with the battle started: leaves the lobby during its first search, rolls and loses the
+    // roll's answer, or rolls and leaves before the rolled enemy shows
+    public static TheoryData<string, string> LeftUnshownCases() =>
+        OnEachStore("left during its first search", "its roll's answer lost", "left after a roll, before it showed");
+
+    // each named case on each store these tests run on
+    private static TheoryData<string, string> OnEachStore(params string[] names)
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+            foreach (string name in names)
+                cases.Add(kind, name);
+        return cases;
+    }
+
+    /// <summary>
+    /// A battle whose opponent the player never saw (the lobby left during a search, a roll's answer lost) is the one the
+    /// game asks of the server again, its start sent as it was: the server answers with the battle's offers as they stand,
+    /// spends nothing more and counts no loss for it, and the battle is fought against an enemy it offers, once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LeftUnshownCases))]
+    public async Task A_battle_whose_opponent_never_showed_is_offered_again_as_it_stands_paid_once_and_counted_once(string kind, string name)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Ines", cards: 0);
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        long energy = await tables.ArenaEnergy(p);
+        Assert.True((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+        AsyncResult<PVPArenaEnemySet> offered;
+        switch (name)
+        {
+            case "its roll's answer lost":
+                relay.CutNextAnswerTo("pvp-arena/roll");
+                Assert.False((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+                offered = await p.Arena.OffersOfStartedBattleAsync().WaitAsync(Patience);
+                break;
+            default:
+                if (name != "left during its first search") Assert.True((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+                p.Arena.OfferStartedBattleAgain();
+                offered = await p.Arena.StartBattleAsync().WaitAsync(Patience);
+                break;
+        }
+        Assert.True(offered.Success, $"{name}: {offered.ErrorMessage}");
+        Assert.Equal(await tables.StandingOffers(p), offered.Result!.Players.Select(e => e.Id!).Order(StringComparer.Ordinal));
+        Assert.Equal(energy - 1, await tables.ArenaEnergy(p));
+
+        var won = await p.Arena.EndBattleAsync(offered.Result.Players[0].Id, PVPArenaBattleResult.Win, 30, 0).WaitAsync(Patience);
+        Assert.True(won.Success, $"{name}: {won.ErrorMessage}");
+        Assert.True((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+        Assert.Equal((30L, 1L, energy - 2), (await tables.ArenaPoints(p), await tables.Battles(p), await tables.ArenaEnergy(p)));
+    }
+
+    // where the game is killed in the battle's lobby: before the opponent showed, after a paid roll before the rolled
+    // one showed, once the opponent showed (its loss held)
+    public static TheoryData<string, string> KilledInTheLobbyCases() =>
+        OnEachStore("before the opponent showed", "after a paid roll, before it showed", "once the opponent showed");
+
+    /// <summary>
+    /// A game killed in the lobby before it showed the server's opponent starts again from its save: the next start
+    /// sends the kept start as it was and is answered with that battle's offers as they stand, so no energy is spent
+    /// twice and no loss counted; the battle is then fought once. A kill once the opponent showed counts the held loss.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KilledInTheLobbyCases))]
+    public async Task A_game_killed_in_the_lobby_before_the_opponent_showed_is_offered_that_battle_again_after_the_restart(string kind, string where)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Ines", cards: 0);
+        string? disk = null;
+        // the game's own save, written by the arena and by the lobby's steps alike
+        p.Arena.SaveNow = () => disk = p.Arena.GenerateSaveData().ToString();
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        // points to lose first
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        var (energy, points, battles) = (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p));
+        var started = await p.Arena.StartBattleAsync().WaitAsync(Patience);
+        Assert.True(started.Success, started.ErrorMessage);
+        if (where != "before the opponent showed")
+        {
+            Assert.True(p.Arena.KeepInterruptedFinish(started.Result!.Players[0].Id, (int)points - 10, 0));
+            p.Arena.SaveNow();
+        }
+        if (where == "after a paid roll, before it showed")
+        {
+            Assert.True((await p.Arena.RollEnemiesAsync().WaitAsync(Patience)).Success);
+            p.Arena.DropInterruptedFinish();
+            p.Arena.SaveNow();
+        }
+
+        var again = ArenaOf(relay.Url, p.Id, p.Game.PlayerKey);
+        again.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk!));
+        Assert.Equal("ok", await Outcome(again.SynchronizeStateAsync(false, true)));
+        var offered = await again.StartBattleAsync().WaitAsync(Patience);
+        Assert.True(offered.Success, $"{where}: {offered.ErrorMessage}");
+        bool shown = where == "once the opponent showed";
+        // shown: the held loss went first, then a start of its own; else the kept start, answered as the battle stands
+        Assert.Equal(shown ? (energy - 2, points - 10, battles + 1) : (energy - 1, points, battles), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        Assert.Equal(await tables.StandingOffers(p), offered.Result!.Players.Select(e => e.Id!).Order(StringComparer.Ordinal));
+
+        var won = await again.EndBattleAsync(offered.Result.Players[0].Id, PVPArenaBattleResult.Win, (int)await tables.ArenaPoints(p) + 30, 0).WaitAsync(Patience);
+        Assert.True(won.Success, $"{where}: {won.ErrorMessage}");
+        Assert.True((await again.StartBattleAsync().WaitAsync(Patience)).Success);
+        Assert.Equal(shown ? (energy - 3, points + 20, battles + 2) : (energy - 2, points + 30, battles + 1), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+    }
+
     /// <summary>
     /// A start whose answer and resend's answer are both lost is told as failed, and the page shows the point the server
     /// spent; the player's next start sends that very start again and is answered with the battle it began, paid once.
     /// Where that battle is gone meanwhile (the same account started another on a second device), the repeat is
-    /// refused as a replay and a start of its own follows at once.
+    /// refused as a replay and a start of its own follows at once; each battle so left unfought counts its loss.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
@@ -361,7 +480,8 @@ public sealed class KilledServerFlowTests
         var device = new GameClient(http, TestServers.Secret) { Id = p.Id, Privk = p.Game.PlayerKey! };
         Assert.True((await device.StartAsync()).Ok);
         Assert.Equal(("ok", "ok"), await BattleAsync(p));
-        Assert.Equal((energy - 4, points + 60, 2L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        // the lost start's battle, left by the other device's start, and that one, left by this start: 10 each
+        Assert.Equal((energy - 4, points + 60 - 20, 4L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
         Assert.Equal(energy - 4, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
     }
 

@@ -839,6 +839,46 @@ public class ArenaLobbyRecordTests
         Assert.Equal((league, points), (started!.league, started.scorePoints));
     }
 
+    /// <summary>
+    /// Leaving the lobby while it searches for the opponent of a battle the server started: nothing is sent and no loss
+    /// held, and the player's next start offers that same battle again (the server counts a battle left for another as
+    /// lost), once.
+    /// </summary>
+    [Fact]
+    public void A_lobby_left_before_it_showed_the_server_s_opponent_has_the_next_start_offer_that_battle_again()
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        int again = 0;
+        var finished = new List<string>();
+        manager.Arena = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+            OfferStartedBattleAgainCommand = () => again++,
+            FinishBattleCommand = (enemy, _, _, _) =>
+            {
+                finished.Add(enemy ?? "");
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue }));
+            },
+        };
+        var play = game.Play;
+        var started = manager.StartBattleAsync();
+        play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, ((ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!).State);
+
+        play.Click(Lobby + "/Exit");
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute != RoutLink.arenaExit && !game.Router.IsLoading, 600, "the way out");
+        play.Step(120);
+        Assert.Equal(1, again);
+        Assert.Empty(finished);
+        Assert.Null(manager.Arena.SeasonState.InterruptedFinish);
+        Assert.Null(manager.Opponent);
+    }
+
     /// <summary>A town whose arena is open and was visited before.</summary>
     private static MenuGame ArenaOpen()
     {
