@@ -114,9 +114,10 @@ public static class ServerHost
         if (UnreadableSetting(builder.Configuration) is { } unreadable)
             throw new InvalidOperationException(unreadable);
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
-        if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
+        Func<string, string> named = key => NamedSetting(builder.Configuration, "Server:" + key);
+        if (settings.Problem(named) is { } problem) throw new InvalidOperationException(problem);
         // read here as the clans' module will, so a bad one stops the start before the store is opened
-        if ((builder.Configuration.GetSection("Server:Clans").Get<Clans.ClanSettings>() ?? new Clans.ClanSettings()).Problem() is { } clanProblem)
+        if ((builder.Configuration.GetSection("Server:Clans").Get<Clans.ClanSettings>() ?? new Clans.ClanSettings()).Problem(named) is { } clanProblem)
             throw new InvalidOperationException(clanProblem);
         // the console takes a name it does not know for its plain form without a word
         if (builder.Configuration["Logging:Console:FormatterName"] is { } format && !LogFormats.Contains(format, StringComparer.OrdinalIgnoreCase))
@@ -302,8 +303,18 @@ public static class ServerHost
                     return $"{SettingSource.Named(configuration, child.Path, value)}: not a log level ({string.Join(", ", Enum.GetNames<LogLevel>())})";
             }
         }
+        // the host takes its wait at a stop as digits only, and keeps its default for anything else without a word
+        if (configuration["shutdownTimeoutSeconds"] is { Length: > 0 } timeout
+            && !int.TryParse(timeout, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+            return $"{SettingSource.Named(configuration, "shutdownTimeoutSeconds", timeout)}: not a whole number of seconds from 0 to {int.MaxValue}";
         return null;
     }
+
+    // a setting as the switch, variable or file that gave its value; a default in force is its key alone
+    private static string NamedSetting(IConfiguration configuration, string path) =>
+        configuration[path] is { } value
+            ? SettingSource.Named(configuration, path, value, Switches.FirstOrDefault(s => s.Value.Equals(path, StringComparison.OrdinalIgnoreCase)).Key)
+            : path;
 
     private static string Expected(Type type) =>
         type == typeof(int) ? $"not a whole number from {int.MinValue} to {int.MaxValue}"

@@ -190,36 +190,37 @@ public sealed class ServerSettings
         return list;
     }
 
-    /// <summary>The first setting that cannot work, or none.</summary>
-    public string? Problem()
+    /// <summary>
+    /// The first setting that cannot work, or none. <paramref name="named"/> tells a key under Server ("HistoryLength",
+    /// "Clans:MaxPage") as the line that gave its value; without it the key is named alone.
+    /// </summary>
+    public string? Problem(Func<string, string>? named = null)
     {
+        named ??= key => key;
         if (string.IsNullOrEmpty(Secret)) return "no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings";
-        if (TimeKey.Length > 0 && string.IsNullOrWhiteSpace(TimeKey)) return "TimeKey must not be blank (leave it empty to derive it from the secret)";
-        if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
-        if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
-        if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";
-        if (ArenaBattleSeconds < 1) return "ArenaBattleSeconds must be at least 1";
-        if (EndedBattleKeepSeconds < 60) return "EndedBattleKeepSeconds must be at least 60";
-        if (ArenaSweepSeconds < 0) return "ArenaSweepSeconds must not be negative";
-        if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
-        if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
-        if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";
+        if (TimeKey.Length > 0 && string.IsNullOrWhiteSpace(TimeKey)) return $"{named(nameof(TimeKey))}: must not be blank (leave it empty to derive it from the secret)";
+        if (SeasonSeconds <= 0) return $"{named(nameof(SeasonSeconds))}: must be positive";
+        if (EnergyRegenSeconds <= 0) return $"{named(nameof(EnergyRegenSeconds))}: must be positive";
+        if (FirstBelow(named, 1, (nameof(MaxEnergy), MaxEnergy), (nameof(EnemiesOffered), EnemiesOffered), (nameof(TopPerLeague), TopPerLeague),
+            (nameof(ArenaBattleSeconds), ArenaBattleSeconds), (nameof(MaxIds), MaxIds)) is { } belowOne) return belowOne;
+        if (EndedBattleKeepSeconds < 60) return $"{named(nameof(EndedBattleKeepSeconds))}: must be at least 60";
+        if (MaxBodyBytes < 1024) return $"{named(nameof(MaxBodyBytes))}: must be at least 1024";
+        if (!double.IsFinite(MaxScore) || MaxScore < 0) return $"{named(nameof(MaxScore))}: must be a number not below 0";
+        if (WriterNice < -20 || WriterNice > 19) return $"{named(nameof(WriterNice))}: must be between -20 and 19";
+        if (CollectorNice < -20 || CollectorNice > 19) return $"{named(nameof(CollectorNice))}: must be between -20 and 19";
         if (PostgresProblem() is { } postgres) return postgres;
         // its documents are read after the store is opened: a mistyped folder is told before
-        if (ContentDir != null && !Directory.Exists(ContentDir)) return $"ContentDir {Path.GetFullPath(ContentDir)}: no such folder";
-        if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
-        if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
-        if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
-        if (PostgresBoardCacheSeconds < 0) return "PostgresBoardCacheSeconds must not be negative";
-        if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
-        if (WarmUpSeconds < 0) return "WarmUpSeconds must not be negative";
-        if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
-        if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
-        // a window of 0 would take a replayed request again at once
-        if (RandKeyWindowSeconds < 1) return "RandKeyWindowSeconds must be at least 1";
-        if (HistoryTrimEvery < 1) return "HistoryTrimEvery must be at least 1";
-        return FirstNegative(("DailyPurchases", DailyPurchases), ("AdCooldownSeconds", AdCooldownSeconds), ("BotsPerLeague", BotsPerLeague),
-            ("HistoryLength", HistoryLength), ("HistoryKeep", HistoryKeep), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
+        if (ContentDir != null && !Directory.Exists(ContentDir)) return $"{named(nameof(ContentDir))}: no such folder {Path.GetFullPath(ContentDir)}";
+        if (FirstBelow(named, 1, (nameof(KeepAliveSeconds), KeepAliveSeconds), (nameof(HistoryTrimEvery), HistoryTrimEvery),
+            // a window of 0 would take a replayed request again at once
+            (nameof(RandKeyWindowSeconds), RandKeyWindowSeconds)) is { } below) return below;
+        if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return $"{named(nameof(TrustedProxies))}: must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
+        return FirstBelow(named, 0, (nameof(MaxRollsPerBattle), MaxRollsPerBattle), (nameof(ArenaSweepSeconds), ArenaSweepSeconds),
+            (nameof(StoreWaitSeconds), StoreWaitSeconds), (nameof(PostgresReadPool), PostgresReadPool), (nameof(PostgresShortReadWaitMs), PostgresShortReadWaitMs),
+            (nameof(PostgresBoardCacheSeconds), PostgresBoardCacheSeconds), (nameof(IdleTrimSeconds), IdleTrimSeconds), (nameof(WarmUpSeconds), WarmUpSeconds),
+            (nameof(DailyPurchases), DailyPurchases), (nameof(AdCooldownSeconds), AdCooldownSeconds), (nameof(BotsPerLeague), BotsPerLeague),
+            (nameof(HistoryLength), HistoryLength), (nameof(HistoryKeep), HistoryKeep), (nameof(MaxDataBytes), MaxDataBytes), (nameof(MaxIconBytes), MaxIconBytes),
+            (nameof(CreationsPerHour), CreationsPerHour));
     }
 
     // the reader's message names the key it could not take, never a value (the password among them)
@@ -237,11 +238,11 @@ public sealed class ServerSettings
         }
     }
 
-    /// <summary>"NAME must not be negative" for the first setting below 0, or none.</summary>
-    public static string? FirstNegative(params (string Name, long Value)[] settings)
+    /// <summary>"NAME: must be at least LEAST" ("must not be negative" for 0) for the first setting below it, each named by <paramref name="named"/>, or none.</summary>
+    public static string? FirstBelow(Func<string, string> named, long least, params (string Name, long Value)[] settings)
     {
         foreach (var (name, value) in settings)
-            if (value < 0) return name + " must not be negative";
+            if (value < least) return named(name) + (least == 0 ? ": must not be negative" : $": must be at least {least}");
         return null;
     }
 }

@@ -27,6 +27,14 @@ internal static class ServerStart
         // only the real listener binds; the test host has no socket
         var server = app.Services.GetRequiredService<IServer>();
         if (server.GetType().FullName?.StartsWith("Microsoft.AspNetCore.Server.Kestrel", StringComparison.Ordinal) != true) return;
+        // Kestrel's own refusal of an endpoint without its address comes as it loads the certificates, and reads as theirs
+        foreach (var endpoint in app.Configuration.GetSection("Kestrel:Endpoints").GetChildren())
+        {
+            if (!string.IsNullOrEmpty(endpoint["Url"])) continue;
+            var given = endpoint.AsEnumerable().FirstOrDefault(p => p.Value != null);
+            string named = given.Key != null ? SettingSource.Named(app.Configuration, given.Key, given.Value!) : endpoint.Path;
+            throw new ServerStartException(ExitCodes.BadSettings, $"{named}: the endpoint {endpoint.Key} has no Url to listen on ({endpoint.Path}:Url=http://HOST:PORT)");
+        }
         var addresses = listened
             .SelectMany(l => l.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(url => (Url: url, Named: SettingSource.Named(app.Configuration, l.Key, url, l.Key == "urls" ? "--urls" : null))))

@@ -125,14 +125,17 @@ public sealed class ClanSettings
     /// <summary>What all rooms of the global chat keep together.</summary>
     public long GlobalChatLines => Math.Max(GlobalChatMaxLines, GlobalChatRoomLines);
 
-    /// <summary>The first setting that cannot work, or none: a count or span below 0, a page or clan of no one.</summary>
-    public string? Problem()
+    /// <summary>
+    /// The first setting that cannot work, or none: a count or span below 0, a page or clan of no one. <paramref name="named"/>
+    /// tells a key under Server ("Clans:MaxPage") as the line that gave its value; without it the key is named alone.
+    /// </summary>
+    public string? Problem(Func<string, string>? named = null)
     {
-        if (Capacity < 1 || PageSize < 1 || MaxPage < 1) return "Clans:Capacity, Clans:PageSize and Clans:MaxPage must be at least 1";
-        if (!double.IsFinite(DonationMultiplier) || DonationMultiplier < 0) return "Clans:DonationMultiplier must be a number not below 0";
-        if (ClanSendsPerInterval < 1) return "Clans:ClanSendsPerInterval must be at least 1";
-        if (JoinsPerInterval < 1) return "Clans:JoinsPerInterval must be at least 1";
-        return ServerSettings.FirstNegative(("Clans:MaxMessageLength", MaxMessageLength), ("Clans:MaxDescriptionLength", MaxDescriptionLength),
+        named ??= key => key;
+        if (ServerSettings.FirstBelow(named, 1, ("Clans:Capacity", Capacity), ("Clans:PageSize", PageSize), ("Clans:MaxPage", MaxPage),
+            ("Clans:ClanSendsPerInterval", ClanSendsPerInterval), ("Clans:JoinsPerInterval", JoinsPerInterval)) is { } belowOne) return belowOne;
+        if (!double.IsFinite(DonationMultiplier) || DonationMultiplier < 0) return named("Clans:DonationMultiplier") + ": must be a number not below 0";
+        return ServerSettings.FirstBelow(named, 0, ("Clans:MaxMessageLength", MaxMessageLength), ("Clans:MaxDescriptionLength", MaxDescriptionLength),
             ("Clans:IconCount", IconCount), ("Clans:ScoreSpacingSeconds", ScoreSpacingSeconds), ("Clans:PingCooldownSeconds", PingCooldownSeconds),
             ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),
             ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),

@@ -131,11 +131,15 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("malformed connection string", 2, "Server:Postgres is not a connection string")]
     [InlineData("replays let through", 2, "RandKeyWindowSeconds")]
     [InlineData("blank time key", 2, "TimeKey")]
-    [InlineData("negative history", 2, "HistoryLength")]
-    [InlineData("clan list of no page", 2, "Clans:MaxPage")]
+    [InlineData("negative history", 2, "--Server:HistoryLength=-1: must not be negative")]
+    [InlineData("negative history in the environment", 2, "Server__HistoryLength=-1: must not be negative")]
+    [InlineData("clan list of no page", 2, "--Server:Clans:MaxPage=0: must be at least 1")]
+    [InlineData("stop's wait of no number on the command line", 2, "--shutdownTimeoutSeconds=abc: not a whole number")]
+    [InlineData("stop's wait of no number in the environment", 2, "DOTNET_shutdownTimeoutSeconds=-5: not a whole number")]
+    [InlineData("endpoint of the Kestrel settings without its address", 2, "--Kestrel:Endpoints:Main:Protocols=Http1: the endpoint Main has no Url")]
     [InlineData("unknown log form", 2, "--log-format xml")]
     [InlineData("unknown log form in the environment", 2, "Logging__Console__FormatterName=xml:")]
-    [InlineData("missing content folder", 2, "no such folder")]
+    [InlineData("missing content folder", 2, "--content-dir {dir}/no-content: no such folder")]
     [InlineData("https without a certificate", 2, "certificate")]
     [InlineData("certificate that does not load", 2, "certificate of the Kestrel settings cannot be loaded")]
     [InlineData("content folder lacking a document", 2, "ResourcesRequestConfig.json")]
@@ -264,6 +268,20 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "negative history":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:HistoryLength=-1"]);
+                break;
+            case "negative history in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__HistoryLength"] = "-1";
+                break;
+            case "stop's wait of no number on the command line":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--shutdownTimeoutSeconds=abc"]);
+                break;
+            case "stop's wait of no number in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["DOTNET_shutdownTimeoutSeconds"] = "-5";
+                break;
+            case "endpoint of the Kestrel settings without its address":
+                args.Add("--Kestrel:Endpoints:Main:Protocols=Http1");
                 break;
             case "clan list of no page":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:Clans:MaxPage=0"]);
