@@ -281,7 +281,8 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         bool changed = selected != tab;
         tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ||
-            (selected == InfoType.Requests && (requestsView == null || !CanAnswerRequests)) ? InfoType.Info : selected;
+            (selected == InfoType.Requests && (requestsView == null || !CanAnswerRequests)) ||
+            (selected == InfoType.Users && clan.IsDeleted) ? InfoType.Info : selected;
         requestsView?.SetActive(tab == InfoType.Requests);
         if (requestsButton != null) requestsButton.Style = tab == InfoType.Requests ? ButtonStyle.Positive : ButtonStyle.Neutral;
         if (tab == InfoType.Requests && (changed || requestRows.Count == 0)) LoadRequests();
@@ -387,6 +388,9 @@ public sealed class ClanInfoFragment : ClanFragment
         ClanRole role = ViewerRole;
         FillButtons(role);
         FillMembers(role);
+        // a disbanded clan lists nobody: the page shows where it says so instead of an empty members tab
+        usersTab?.SceneObject.SetActive(!clan.IsDeleted);
+        if (clan.IsDeleted && tab is InfoType.Users or InfoType.Requests) SelectTab(InfoType.Info);
     }
 
     protected override void OnLanguageChanged()

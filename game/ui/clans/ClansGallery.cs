@@ -172,6 +172,12 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_page_pending", Scenario.Pending, hub => hub.Pages?.ShowClanInfo(new Clan("c5")));
         // a clan disbanded since the player found it: no join, and the page says why
         Add(g, "clan_page_disbanded", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan(SampleClanServer.DisbandedClanId)));
+        // the own clan, disbanded by its leader while the player's game still held it, opens on that word
+        Add(g, "clan_page_own_disbanded", Scenario.Member, hub =>
+        {
+            ownDisbandedNow = true;
+            if (hub.Pages?.Core.State.Clan is { } clan) hub.Pages.ShowClanInfo(clan);
+        }, cleanup: () => ownDisbandedNow = false);
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         // the first request accepted and the second declined, as the moderator's two presses leave them
         Add(g, "clan_join_requests_answered", Scenario.Moderator, hub =>
@@ -358,6 +364,9 @@ internal sealed class ClansGallery : IGallerySamples
 
     /// <summary>While set, the member's clan state answers that the player was removed.</summary>
     private static bool removedNow;
+
+    /// <summary>While set, the member's clan reads as disbanded by its leader, and the player as out of it.</summary>
+    private static bool ownDisbandedNow;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null, Action? before = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -659,7 +668,7 @@ internal sealed class ClansGallery : IGallerySamples
 
         public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
 
-        private bool InClan => !removedNow && (scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked || InBattleEvent);
+        private bool InClan => !removedNow && !ownDisbandedNow && (scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked || InBattleEvent);
 
         private bool InBattleEvent => scenario is Scenario.Battle or Scenario.BattleOver;
 
@@ -675,6 +684,8 @@ internal sealed class ClansGallery : IGallerySamples
         {
             "clan-user/view" => InClan
                 ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, InBattleEvent ? 12 : -1) + "}"
+                : ownDisbandedNow
+                    ? "{\"state\":4,\"clan_title\":\"Wolfpack\",\"kicked_by\":\"p2\",\"clan_icon\":{\"t\":0,\"id\":1}}"
                 : scenario == Scenario.Kicked || removedNow
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
                     // a member without a role: the request to join c5 waits for an answer
@@ -716,11 +727,11 @@ internal sealed class ClansGallery : IGallerySamples
 
         private string Clan(string id)
         {
-            bool gone = id == DisbandedClanId;
-            int n = gone ? 7 : int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
+            bool gone = id == DisbandedClanId || (ownDisbandedNow && id == "c1");
+            int n = id == DisbandedClanId ? 7 : int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
             bool own = n == 1 && InClan;
             // the applicants wait with no role; an accepted one is a member, a declined one is gone
-            string members = own
+            string members = gone ? string.Empty : own
                 ? string.Join(",", new[] { Member(self, SelfRole, 1250, 30), Member("p2", SelfRole == 3 ? 2 : 3, 4100, 400), Member("p3", 1, 2300, 7200),
                     Member("p4", 1, 900, 90000), Member("p5", 1, 150, 300000) }.Concat(Applicants.Select((id, i) => (id, i))
                     .Where(a => answered.GetValueOrDefault(a.id, true)).Select(a => Member(a.id, answered.ContainsKey(a.id) ? 1 : 0, 800 - a.i * 150, 0))))

@@ -477,6 +477,47 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// A disbands the clan while B's game still holds it: B's clan page, opened from the hub afterwards or standing
+    /// open on its members, shows the card that says the clan was disbanded, not a members tab listing nobody.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_clan_disbanded_meanwhile_opens_its_page_on_the_word_that_it_was_disbanded(bool pageOpen)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Enter(b);
+        ClanInfoFragment? info = null;
+        if (pageOpen)
+        {
+            Click("ClanHub/Content/Buttons/MyClan");
+            info = Ui.Page<ClanInfoFragment>()!;
+            Until(() => info.CardButtons == ClanCardButtons.InClan && info.Rows.Count == 2, "B's members page");
+            Idle();
+            Assert.Equal(InfoType.Users, info.Tab);
+        }
+        Done(a.Core.DeleteClan, "A disbanded");
+        Assert.True(b.Core.State.IsUserInClan, "B's game still holds the clan");
+        if (info != null) info.Load();
+        else
+        {
+            Click("ClanHub/Content/Buttons/MyClan");
+            info = Ui.Page<ClanInfoFragment>()!;
+        }
+        Until(() => info.Clan.IsDeleted && b.Core.State.UserStatus == UserStatus.ClanDisbanded, "B's page read the clan gone");
+        Idle();
+
+        Assert.Equal(InfoType.Info, info.Tab);
+        Assert.True(info.infoView!.ActiveInHierarchy);
+        Assert.False(info.usersView!.ActiveInHierarchy);
+        Assert.False(info.usersTab!.SceneObject.ActiveSelf);
+        Assert.Equal(ClanText.Format("CLANS_STATUS_DISBANDED", "Wolfpack"), info.created!.Value);
+        // a press on a members tab shown a moment ago keeps the card
+        info.SelectTab(InfoType.Users);
+        Assert.Equal(InfoType.Info, info.Tab);
+    }
+
+    /// <summary>
     /// B's join reached the server but its answer was lost (another of B's cores took B in), so B's clans still read
     /// B outside and the clan's page offers Join. The tap is refused as already in a clan: the page learns B is in
     /// this clan and leaves the hub, which shows B's clan, instead of offering Join again for ever.
