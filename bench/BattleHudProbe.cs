@@ -49,12 +49,15 @@ public static class BattleHudProbe
         var conditions = RunConditions.Read();
         Console.WriteLine(RunConditions.Describe());
         bool inWindow = ProbeHost.WindowAsked(args);
+        SystemCosts.Wanted = args.Contains(SystemCosts.Switch);
         int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
         if (args.Contains(HeadlessBeside.Switch))
         {
             using var child = ProbeHost.Start("hud-probe-beside", inWindow: false);
             Reach(child);
-            return HeadlessBeside.Serve(child, "battle frame with the HUD", WindowMeasuredFrames);
+            int served = HeadlessBeside.Serve(child, "battle frame with the HUD", WindowMeasuredFrames);
+            SystemCosts.Print();
+            return served;
         }
         // the same battle headless first, in this process: the engine holds one host at a time
         var headless = inWindow ? WindowAgainstHeadless.Headless("hud-probe", "battle frame with the HUD", h => Reach(h), rounds, WindowMeasuredFrames) : null;
@@ -110,6 +113,7 @@ public static class BattleHudProbe
             ], rounds, WindowMeasuredFrames);
         }
         if (host.InWindow) Console.WriteLine(RunConditions.Describe(conditions));
+        SystemCosts.Print();
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {
             // the runtime's allocation samples (one about every 100 kB) by type and thread: where the bytes per frame go
@@ -140,6 +144,7 @@ public static class BattleHudProbe
             play.Step();
         }
         if (Hud() is not { Started: true }) throw new InvalidOperationException("the battle did not start");
+        SystemCosts.Install(app.GameController!);
         var lane = app.GameController!.GameConfig!.data;
         Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
         Pools(host, world);
