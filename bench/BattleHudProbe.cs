@@ -34,7 +34,8 @@ namespace Bench;
 /// draw passes, and by rounds of turns (HUD_PROBE_ROUNDS, default 4, after the unmeasured ones) sets the window frame beside the
 /// headless one (its turns taken between the window's in a process of its own, <see cref="HeadlessBeside"/>; "--no-beside" leaves that
 /// process out), the frame left undrawn and a bare frame of the window; "--variants" adds turns from pose pictures and region by
-/// region, and paused drawn and undrawn, each with its preemptions and compilations; "--picture FILE" keeps the last frame.
+/// region, and paused drawn and undrawn, each with its preemptions and compilations; "--systems" times the update system by
+/// system (<see cref="SystemCosts"/>); "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
