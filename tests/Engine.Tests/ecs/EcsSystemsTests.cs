@@ -217,4 +217,118 @@ public class EcsSystemsTests
 
         public void Run(EcsSystems systems) => seen.Add(dead.GetEntitiesCount());
     }
+
+    [EcsIdleWhenFiltersEmpty]
+    private sealed class GatedOnHealth(List<string> log) : IEcsRunSystem
+    {
+        private readonly EcsFilter<Inc<Health>> healthy = null!;
+
+        public void Run(EcsSystems systems) => log.Add("health:" + healthy.GetEntitiesCount());
+    }
+
+    [EcsIdleWhenFiltersEmpty]
+    private sealed class GatedOnEither(List<string> log) : IEcsRunSystem
+    {
+        private readonly EcsFilter<Inc<Health>, Exc<Dead>> alive = null!;
+        private readonly EcsFilter<Inc<Speed>> moving = null!;
+
+        public void Run(EcsSystems systems) => log.Add($"either:{alive.GetEntitiesCount()}/{moving.GetEntitiesCount()}");
+    }
+
+    [EcsIdleWhenFiltersEmpty]
+    private abstract class GatedBase(List<string> log) : IEcsRunSystem
+    {
+        private readonly EcsFilter<Inc<Dead>> dead = null!;
+
+        public void Run(EcsSystems systems) => log.Add("dead:" + dead.GetEntitiesCount());
+    }
+
+    private sealed class GatedByBase(List<string> log) : GatedBase(log);
+
+    // carries a filter but acts on its own clock: never passed over
+    private sealed class Ungated(List<string> log) : IEcsRunSystem
+    {
+        private readonly EcsFilter<Inc<Health>> healthy = null!;
+
+        public void Run(EcsSystems systems) => log.Add("ungated:" + healthy.GetEntitiesCount());
+    }
+
+    [EcsIdleWhenFiltersEmpty]
+    private sealed class GatedOnNothing : IEcsRunSystem
+    {
+        public void Run(EcsSystems systems)
+        {
+        }
+    }
+
+    private sealed class AddOnce<T>(int entity) : IEcsRunSystem where T : struct
+    {
+        private bool done;
+
+        public void Run(EcsSystems systems)
+        {
+            if (done) return;
+            done = true;
+            systems.GetWorld().GetPool<T>().Add(entity);
+        }
+    }
+
+    // components on the one entity before the run -> the systems entered, in order
+    public static TheoryData<string, string> IdleSystemsCases => new()
+    {
+        { "", "ungated:0" },
+        { "health", "health:1 either:1/0 ungated:1" },
+        { "health dead", "health:1 dead:1 ungated:1" },
+        { "speed", "either:0/1 ungated:0" },
+        { "dead", "dead:1 ungated:0" },
+        { "health dead speed", "health:1 either:0/1 dead:1 ungated:1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IdleSystemsCases))]
+    public void A_system_marked_idle_is_passed_over_only_while_all_its_filters_are_empty(string components, string entered)
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+        foreach (string name in components.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (name == "health") world.GetPool<Health>().Add(e);
+            else if (name == "dead") world.GetPool<Dead>().Add(e);
+            else world.GetPool<Speed>().Add(e);
+        }
+        var log = new List<string>();
+        var systems = new EcsSystems(world)
+            .Add(new GatedOnHealth(log)).Add(new GatedOnEither(log)).Add(new GatedByBase(log)).Add(new Ungated(log));
+        systems.Init();
+
+        systems.Run();
+
+        Assert.Equal(entered, string.Join(' ', log));
+    }
+
+    [Fact]
+    public void A_member_that_an_earlier_system_adds_wakes_an_idle_system_in_the_same_run()
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+        var log = new List<string>();
+        var systems = new EcsSystems(world).Add(new GatedOnHealth(log)).Add(new AddOnce<Health>(e)).Add(new GatedOnHealth(log));
+        systems.Init();
+
+        systems.Run();
+        Assert.Equal("health:1", string.Join(' ', log));
+        world.GetPool<Health>().Del(e);
+        systems.Run();
+        Assert.Equal("health:1", string.Join(' ', log));
+    }
+
+    [Fact]
+    public void A_system_marked_idle_without_a_filter_is_refused_at_init()
+    {
+        var systems = new EcsSystems(new EcsWorld()).Add(new GatedOnNothing());
+
+        var error = Assert.Throws<InvalidOperationException>(systems.Init);
+
+        Assert.Contains("GatedOnNothing", error.Message);
+    }
 }
