@@ -61,29 +61,11 @@ internal static class SystemCosts
     private static void Wrap(EcsSystems systems, string prefix, Action? last, Action? first = null)
     {
         var field = typeof(EcsSystems).GetField("runSystems", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        var gateField = typeof(EcsSystems).GetField("gates", BindingFlags.Instance | BindingFlags.NonPublic)!;
         var run = (IEcsRunSystem[])field.GetValue(systems)!;
-        var gates = (EcsFilter[]?[])gateField.GetValue(systems)!;
-        // the list's first and last systems may be passed over as idle: the marks run in systems of their own, never gated
-        var wrapped = new List<IEcsRunSystem>(run.Length + 2);
-        var wrappedGates = new List<EcsFilter[]?>(run.Length + 2);
-        if (first != null)
-        {
-            wrapped.Add(new Mark(first));
-            wrappedGates.Add(null);
-        }
+        var wrapped = new IEcsRunSystem[run.Length];
         for (int i = 0; i < run.Length; i++)
-        {
-            wrapped.Add(new Timed(run[i], Slot(prefix + run[i].GetType().Name)));
-            wrappedGates.Add(gates[i]);
-        }
-        if (last != null)
-        {
-            wrapped.Add(new Mark(last));
-            wrappedGates.Add(null);
-        }
-        field.SetValue(systems, wrapped.ToArray());
-        gateField.SetValue(systems, wrappedGates.ToArray());
+            wrapped[i] = new Timed(run[i], Slot(prefix + run[i].GetType().Name), i == 0 ? first : null, i == run.Length - 1 ? last : null);
+        field.SetValue(systems, wrapped);
     }
 
     private static int Slot(string name)
@@ -165,20 +147,17 @@ internal static class SystemCosts
         Console.WriteLine($"  {"the medians together",-72}" + string.Concat(total.Select(t => $" {t,8:F2}")));
     }
 
-    private sealed class Timed(IEcsRunSystem inner, int slot) : IEcsRunSystem
+    private sealed class Timed(IEcsRunSystem inner, int slot, Action? first, Action? last) : IEcsRunSystem
     {
         public void Run(EcsSystems systems)
         {
+            first?.Invoke();
             int[]? row = current;
             int at = frame;
             long t0 = Stopwatch.GetTimestamp();
             inner.Run(systems);
             if (row != null && at >= 0 && at < MaxFrames) row[slot * MaxFrames + at] += (int)(Stopwatch.GetTimestamp() - t0);
+            last?.Invoke();
         }
-    }
-
-    private sealed class Mark(Action mark) : IEcsRunSystem
-    {
-        public void Run(EcsSystems systems) => mark();
     }
 }

@@ -14,8 +14,6 @@ public sealed class EcsSystems
     private readonly List<IEcsSystem> systems = new();
     private readonly List<object> services = new();
     private IEcsRunSystem[] runSystems = [];
-    // per run system, by its index: the filters that gate it, or null for one that runs every frame
-    private EcsFilter[]?[] gates = [];
     private EcsWorld[] allWorlds = [];
     private bool initialized;
     private bool destroyed;
@@ -73,7 +71,6 @@ public sealed class EcsSystems
             if (system is IEcsInitSystem init) init.Init(this);
         }
         runSystems = systems.OfType<IEcsRunSystem>().ToArray();
-        gates = Array.ConvertAll(runSystems, GatesOf);
         allWorlds = [defaultWorld, .. worlds.Values.Distinct().Where(w => w != defaultWorld)];
     }
 
@@ -81,12 +78,9 @@ public sealed class EcsSystems
     {
         if (!initialized || destroyed) throw new InvalidOperationException("Run needs an initialized system list that is not destroyed.");
         IEcsRunSystem[] systems = runSystems;
-        EcsFilter[]?[] gated = gates;
         EcsWorld[] all = allWorlds;
         for (int i = 0; i < systems.Length; i++)
         {
-            // An idle system's code and data are not fetched at all: after a present's wait that is most of its cost.
-            if (gated[i] is { } filters && AllEmpty(filters)) continue;
             systems[i].Run(this);
             // What the system's loops held back is applied here, by the one shared copy of that code,
             // rather than by the copy compiled into the next system's first walk.
@@ -107,33 +101,6 @@ public sealed class EcsSystems
             if (system is IEcsDestroySystem destroy) destroy.Destroy(this);
         }
         runSystems = [];
-        gates = [];
-    }
-
-    private static bool AllEmpty(EcsFilter[] filters)
-    {
-        for (int i = 0; i < filters.Length; i++)
-        {
-            if (filters[i].GetEntitiesCount() != 0) return false;
-        }
-        return true;
-    }
-
-    private static EcsFilter[]? GatesOf(IEcsRunSystem system)
-    {
-        if (!system.GetType().IsDefined(typeof(EcsIdleWhenFiltersEmptyAttribute), inherit: true)) return null;
-        var filters = new List<EcsFilter>();
-        for (Type? type = system.GetType(); type != null && type != typeof(object); type = type.BaseType)
-        {
-            foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.GetValue(system) is EcsFilter filter && !filters.Contains(filter)) filters.Add(filter);
-            }
-        }
-        // Without a filter there is nothing to tell idle by, and skipping it for ever would be silent.
-        return filters.Count > 0
-            ? filters.ToArray()
-            : throw new InvalidOperationException($"{system.GetType().Name} is marked idle when its filters are empty but holds no filter.");
     }
 
     private void CheckNotInitialized()

@@ -10,7 +10,6 @@ namespace Tarnwick.Game.Battle;
 /// Ends a battle on its finish request: every battle entity goes, the automatic player stops, the
 /// outcome is recorded (in the save too, until the awards are granted) and the game moves to the awards.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckFinishBattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -4,7 +4,6 @@ using Tarnwick.Game.App.World.Components;
 namespace Tarnwick.Game.Battle;
 
 /// <summary>Passes a destruction mark on to the related entities, through their own relations.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckRelatedEntitiesSystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;

@@ -9,7 +9,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// Automatic pick-up: the first fallen, unpicked air drop, once per delay, for the own side. With a
 /// world view a drop counts once its item is shown (its view is no longer on its way).
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class AirDropAutobattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

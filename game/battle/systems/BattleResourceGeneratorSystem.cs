@@ -4,7 +4,6 @@ using Tarnwick.Game.App.World;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Fills every mana store by one battle time step.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class BattleResourceGeneratorSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -6,7 +6,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Applies the frame's health change, clamped to the health range, and records what was applied.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ChangeHealthSystem : IEcsRunSystem
 {
     private readonly GameState gameState = null!;

@@ -4,7 +4,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A lost battle asks for its finish unless a win came first; it goes before an exit.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Defeat>, Exc<FinishBattle>> filter = null!;

@@ -4,7 +4,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A left battle asks for its finish unless it was already decided in this frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckBattleExitSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<ExitBattle>, Exc<FinishBattle>> filter = null!;

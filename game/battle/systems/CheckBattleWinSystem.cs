@@ -5,7 +5,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A won battle asks for its finish and is announced once; it goes before a defeat or an exit of the same frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckBattleWinSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Win>, Exc<FinishBattle>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Every dead entity is marked for destruction.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckDeadSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Dead>, Exc<Destroy>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Walks the ending temporary projectiles; nothing is left to undo for them.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckDestroyTemporaryProjectileSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<TemporaryProjectile, Destroy>> filter = null!;

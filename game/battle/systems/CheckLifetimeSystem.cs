@@ -5,7 +5,6 @@ using Timer = Tarnwick.Game.App.World.Components.Timer;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>An entity whose life span ran out dies.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckLifetimeSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Lifetime>, Exc<Dead>> filter = null!;

@@ -6,7 +6,6 @@ using Tarnwick.Game.Blueprints;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Gives every limited life a battle timer of its whole span when it has none (any more).</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckLifetimeWithoutTimerSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

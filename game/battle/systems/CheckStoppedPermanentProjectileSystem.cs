@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A permanent projectile ends where it stops, unless it is meant to stay.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckStoppedPermanentProjectileSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<PermanentProjectile, Stopped>> filter = null!;

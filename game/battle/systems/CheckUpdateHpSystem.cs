@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Drops the frame's applied health changes.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CheckUpdateHpSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<UpdateHp>> filter = null!;

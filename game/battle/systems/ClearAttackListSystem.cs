@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Empties every attack list at the end of the frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ClearAttackListSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<AttackList>> filter = null!;

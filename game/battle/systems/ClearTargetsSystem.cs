@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Takes every entity marked for destruction off the target and attack lists.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ClearTargetsSystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;

@@ -8,7 +8,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Builds a requested caravan at its place on the lane; a caravan gets no army effects.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CreateCaravanSystem : IEcsRunSystem
 {
     private readonly Data config = null!;

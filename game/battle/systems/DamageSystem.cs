@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Turns the frame's damage of an entity into one health change.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DamageSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Damage>> filter = null!;

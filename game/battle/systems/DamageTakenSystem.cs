@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Drops last frame's damage-taken records.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DamageTakenSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<DamageTaken>> filter = null!;

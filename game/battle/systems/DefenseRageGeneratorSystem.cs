@@ -8,7 +8,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// Damage to the player's defense becomes rage: a share of its ultimate skill's reload, in
 /// proportion to the share of its total health taken this frame.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DefenseRageGeneratorSystem : IEcsRunSystem
 {
     private readonly Data data = null!;

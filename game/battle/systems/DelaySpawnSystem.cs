@@ -5,7 +5,6 @@ using Timer = Tarnwick.Game.App.World.Components.Timer;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Releases groups whose delay has run out; they spawn in the next frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DelaySpawnSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<DelaySpawn, Timer>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Skills.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Marks every entity without health left as dead, unless it waits to be reborn.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class HpCheckSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Health>, Exc<Dead>> filter = null!;

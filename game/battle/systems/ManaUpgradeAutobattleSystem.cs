@@ -7,7 +7,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Automatic mana upgrades, once the own side holds enough units against the other's and can pay.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ManaUpgradeAutobattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -7,7 +7,6 @@ using Tarnwick.Game.Skills.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Moves every moving entity along its direction by one battle time step; stunned ones stay.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class MoveSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Single and region projectiles end in the frame of their hit.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ProjectileAfterHitSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Projectile, Attacking, AfterHit>, Exc<TemporaryProjectile, PermanentProjectile>> filter = null!;

@@ -10,7 +10,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// Stops a projectile that is close enough to its aim (the arrival radius grows with the battle
 /// speed) or passed it since the last frame.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ProjectileCheckDistanceSystem : IEcsRunSystem
 {
     private readonly Data data = null!;

@@ -7,7 +7,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// Steers every flying projectile toward the hit point of where its target was last seen. The
 /// distance check records where the projectile was, after its arrival test.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ProjectileMoveSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Projectile, TargetInfo, MoveParameters, Moving>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Managers;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Turns the projectile requests left waiting into flying projectiles; a request whose shooter is gone waits.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ProjectileSpawnSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;

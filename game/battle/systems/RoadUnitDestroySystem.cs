@@ -7,7 +7,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A dead road unit leaves its army and is destroyed.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class RoadUnitDestroySystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

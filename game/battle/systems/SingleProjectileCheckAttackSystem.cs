@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A single projectile that stopped hits its target when it still lives, else it just ends.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SingleProjectileCheckAttackSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Projectile, SingleProjectile>, Exc<Moving, Attacking>> filter = null!;

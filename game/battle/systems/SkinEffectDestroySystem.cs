@@ -6,7 +6,6 @@ using Tarnwick.Game.Blueprints;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>When the carrier of a skin goes, the skin's effects are undone on every remaining defense, module and unit.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SkinEffectDestroySystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;

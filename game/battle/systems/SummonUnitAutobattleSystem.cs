@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// every card weighs 1 plus the weights of its counters to the enemies on the field, and (when
 /// asked) plus how much cheaper it is than the dearest card.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SummonUnitAutobattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

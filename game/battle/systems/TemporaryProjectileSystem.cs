@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A temporary projectile that stopped starts its life span and may hit at once.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class TemporaryProjectileSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<TemporaryProjectile, Stopped>> filter = null!;

@@ -7,7 +7,6 @@ using Timer = Tarnwick.Game.App.World.Components.Timer;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>A temporary projectile that hit waits for its reload before it hits again.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class TemporyProjectileAfterHitSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Battle.Systems;
 /// when one of them stands within its own reach (range-change effects counted) of the defense or
 /// of one of the player's units.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
 {
     public const int CrowdSize = 3;

@@ -6,7 +6,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Keeps the enemy health the battle shows: the enemy defense's while it stands, else the enemy units'.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -7,7 +7,6 @@ using Timer = Tarnwick.Game.App.World.Components.Timer;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>An enemy's base active skill fires by itself once it is ready and any enemy of its target types exists.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class BaseActiveSkillSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<AutoApplyActiveSkill, TargetTypes, Recharge, BaseActiveSkill>> autoFilter = null!;

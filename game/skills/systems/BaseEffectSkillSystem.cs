@@ -15,7 +15,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// each affected unit is written into its stat and its skills' stats, and reset when the last
 /// record ends.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, TModify, TEffectResistance, TEffectData> : IEcsRunSystem
     where TData : struct, IParamChangeData, ISkillEffectParams
     where TChangeEffect : struct, IChangeEffect

@@ -5,7 +5,6 @@ using Tarnwick.Game.Skills.Components;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>An enemy's blast fires by itself once it is ready and more than three enemies of its types exist, or its own defense was hit.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class BlastActiveSkillSystem : IEcsRunSystem
 {
     /// <summary>The blast waits for more enemies than this.</summary>

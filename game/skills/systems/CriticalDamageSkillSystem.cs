@@ -8,7 +8,6 @@ using Tarnwick.Game.Skills.Views;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>A hit may be critical: the caster's power is multiplied for this frame's hits only.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class CriticalDamageSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

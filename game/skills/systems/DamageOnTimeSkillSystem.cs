@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A hit leaves a debuff entity on its targets that hits them again every damage frequency, with a
 /// part of the caster's base power, for the duration: duration ÷ frequency ticks, the first at once.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DamageOnTimeSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

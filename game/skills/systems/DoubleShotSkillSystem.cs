@@ -8,7 +8,6 @@ using Tarnwick.Game.Skills.Views;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>A cast may be doubled: the skill's reload is cut to a tenth of a second, so it fires again.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DoubleShotSkillSystem : IEcsRunSystem
 {
     /// <summary>Time to the second shot.</summary>

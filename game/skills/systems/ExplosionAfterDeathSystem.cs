@@ -8,7 +8,6 @@ using Tarnwick.Game.Skills.Views;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>A unit that dies explodes where it died, with a part of its power; the hit lands in the next frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ExplosionAfterDeathSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

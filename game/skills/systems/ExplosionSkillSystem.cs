@@ -12,7 +12,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// Makes the hit entities of explosions, one hit on every enemy within a radius, and destroys each
 /// once its hit is done.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class ExplosionSkillSystem : IEcsRunSystem
 {
     // One pair a thread: the game fights on its main thread, while tests fight several battles at once.

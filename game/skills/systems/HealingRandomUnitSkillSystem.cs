@@ -8,7 +8,6 @@ using Tarnwick.Game.Skills.Views;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>A hit heals the most wounded of its targets (the first listed on a tie) by a part of its total health.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class HealingRandomUnitSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

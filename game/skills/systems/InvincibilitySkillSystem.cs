@@ -11,7 +11,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A hit makes its targets immune to hits for a while: by chance, or only the targets that took
 /// damage in the previous hit pass. A hit that protected nobody makes its skill ready again at once.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class InvincibilitySkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// exist or its own defense was hit. Either way it strikes only with its reload ready, and
 /// restarts the reload.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class KillRoadUnitsSkillSystem : IEcsRunSystem
 {
     /// <summary>The automatic strike waits for more enemy road units than this.</summary>

@@ -15,7 +15,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A cast with a push back throws the enemies in range back towards their spawn line: stunned in
 /// the frame of the cast, moved in the next one. A push never goes past the spawn line.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class PushBackSkillSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;

@@ -11,7 +11,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A unit that dies comes back after a delay with part of its health: until then it cannot be
 /// targeted and it and its skills are stunned. The reload runs from the death.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class RebornSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

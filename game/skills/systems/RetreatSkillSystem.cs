@@ -14,7 +14,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// The skill's unit jumps back towards its own spawn line when it was hit this frame, or when an
 /// enemy road unit comes near; never past the spawn line.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class RetreatSkillSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;

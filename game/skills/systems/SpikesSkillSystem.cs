@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// Whenever its reload has run out the skill raises spikes on its unit for a while; attackers of
 /// the spikes' type then take back a part of the damage they dealt, as a hit of its own.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SpikesSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

@@ -13,7 +13,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A hit with a stun stuns its targets and all their skills for the stun's duration, shortened by
 /// each target's resistance; every stun is lifted once its timer runs out.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class StunSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

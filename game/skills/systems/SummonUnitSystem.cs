@@ -12,7 +12,6 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>On its own reload the skill brings units of its blueprint into the battle, in front of the summoner or at the spawn line.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SummonUnitSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;

@@ -6,7 +6,6 @@ using Tarnwick.Game.Skills.Components;
 namespace Tarnwick.Game.Skills.Systems;
 
 /// <summary>At each cast, picks the switched cast kind with the skill's chance and the default kind otherwise.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SwitchCastTypeSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

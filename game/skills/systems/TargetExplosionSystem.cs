@@ -11,7 +11,6 @@ namespace Tarnwick.Game.Skills.Systems;
 /// A unit that throws itself at the enemy: once its near target is within the skill's range along
 /// x, it explodes where it stands with its full power, in the same frame, and dies.
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class TargetExplosionSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;

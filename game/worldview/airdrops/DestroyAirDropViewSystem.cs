@@ -8,7 +8,6 @@ using Tarnwick.Game.Worldview.Views;
 namespace Tarnwick.Game.Worldview.Airdrops;
 
 /// <summary>An air drop destroyed with its battle gives its item back.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DestroyAirDropViewSystem : IEcsRunSystem
 {
     private readonly IViewController viewController = null!;

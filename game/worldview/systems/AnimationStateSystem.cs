@@ -4,7 +4,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Every unit, defense, module and caravan view brings its animation in line with its entity's state, once per frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class AnimationStateSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<RoadUnitView>> unitFilter = null!;

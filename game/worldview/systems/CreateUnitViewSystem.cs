@@ -11,7 +11,6 @@ namespace Tarnwick.Game.Worldview.Systems;
 /// Await until its view is stored in its view component (or goes back to its pool when the entity
 /// went meanwhile).
 /// </summary>
-[EcsIdleWhenFiltersEmpty]
 public abstract class CreateUnitViewSystem<TKind, TView, TController> : IEcsRunSystem
     where TKind : struct
     where TView : struct, IUnitViewComponent<TController>

@@ -7,7 +7,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>A module to be destroyed lets each of its views see it a last time and lets them go.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DestroyDefenseModuleViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<DefenseModule, DefenseModuleView, Destroy>> filter = null!;

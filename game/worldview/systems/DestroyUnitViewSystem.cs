@@ -8,7 +8,6 @@ using Tarnwick.Game.Worldview.Views;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>An entity of a kind to be destroyed lets its view see it a last time (a death starts there) and lets it go; the view ends itself later.</summary>
-[EcsIdleWhenFiltersEmpty]
 public abstract class DestroyUnitViewSystem<TKind, TView, TController> : IEcsRunSystem
     where TKind : struct
     where TView : struct, IUnitViewComponent<TController>

@@ -7,7 +7,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>A projectile to be destroyed ends its view (the bullet's end, then back to its pool) and lets it go.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class DestroyViewProjectileSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<ProjectileView, Destroy>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Starts the attack of every module and unit view whose skill was just cast; the request is removed.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class SkillAnimationSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<DefenseModuleView, StartActiveSkillCastAnimation>> activeSkillFilter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>The caravan's view stands at its world position, every frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateCaravanPositionViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Caravan, CaravanView, Position>> filter = null!;

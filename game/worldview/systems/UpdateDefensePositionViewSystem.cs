@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Defense views stand at their defenses' world positions, every frame.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateDefensePositionViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Defense, DefenseView, Position>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Transforms of interface elements follow their entities' world positions.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdatePositionViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<TransformView, RenderComponent, UpdateViewPosition>, Exc<Projectile>> filter = null!;

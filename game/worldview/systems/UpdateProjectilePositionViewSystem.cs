@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Projectile views follow their projectiles and turn along their flight.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateProjectilePositionViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<ProjectileView, Position, MoveParameters, UpdateViewPosition>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Living units' health bars take their health fraction in the frames it changed.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateRoadUnitHealthViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<RoadUnitView, Health, UpdateHp>, Exc<Dead>> filter = null!;

@@ -5,7 +5,6 @@ using Tarnwick.Game.Worldview.Components;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>Living units' views follow their world positions and face their direction.</summary>
-[EcsIdleWhenFiltersEmpty]
 public sealed class UpdateRoadUnitPositionViewSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<RoadUnitView, Position, MoveParameters, UpdateViewPosition>, Exc<Dead>> filter = null!;
