@@ -34,7 +34,8 @@ namespace Bench;
 /// draw passes, and by rounds of turns (HUD_PROBE_ROUNDS, default 4, after the unmeasured ones) sets the window frame beside the
 /// headless one (its turns taken between the window's in a process of its own, <see cref="HeadlessBeside"/>; "--no-beside" leaves that
 /// process out), the frame left undrawn and a bare frame of the window; "--variants" adds turns from pose pictures and region by
-/// region, and paused drawn and undrawn, each with its preemptions and compilations; "--picture FILE" keeps the last frame.
+/// region, and paused drawn and undrawn, each with its preemptions and compilations; "--systems" times the update system by
+/// system (<see cref="SystemCosts"/>); "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
@@ -49,12 +50,15 @@ public static class BattleHudProbe
         var conditions = RunConditions.Read();
         Console.WriteLine(RunConditions.Describe());
         bool inWindow = ProbeHost.WindowAsked(args);
+        SystemCosts.Wanted = args.Contains(SystemCosts.Switch);
         int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
         if (args.Contains(HeadlessBeside.Switch))
         {
             using var child = ProbeHost.Start("hud-probe-beside", inWindow: false);
             Reach(child);
-            return HeadlessBeside.Serve(child, "battle frame with the HUD", WindowMeasuredFrames);
+            int served = HeadlessBeside.Serve(child, "battle frame with the HUD", WindowMeasuredFrames);
+            SystemCosts.Print();
+            return served;
         }
         // the same battle headless first, in this process: the engine holds one host at a time
         var headless = inWindow ? WindowAgainstHeadless.Headless("hud-probe", "battle frame with the HUD", h => Reach(h), rounds, WindowMeasuredFrames) : null;
@@ -110,6 +114,7 @@ public static class BattleHudProbe
             ], rounds, WindowMeasuredFrames);
         }
         if (host.InWindow) Console.WriteLine(RunConditions.Describe(conditions));
+        SystemCosts.Print();
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {
             // the runtime's allocation samples (one about every 100 kB) by type and thread: where the bytes per frame go
@@ -140,6 +145,7 @@ public static class BattleHudProbe
             play.Step();
         }
         if (Hud() is not { Started: true }) throw new InvalidOperationException("the battle did not start");
+        SystemCosts.Install(app.GameController!);
         var lane = app.GameController!.GameConfig!.data;
         Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
         Pools(host, world);

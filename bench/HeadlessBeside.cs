@@ -76,7 +76,9 @@ internal sealed class HeadlessBeside : IDisposable
         while (Console.ReadLine() is { } asked && int.TryParse(asked, CultureInfo.InvariantCulture, out int n))
         {
             for (int i = 0; i < 60; i++) host.Frame();
+            SystemCosts.Begin("headless, in a process of its own beside the window");
             var s = host.MeasureSamples(n);
+            SystemCosts.Counted(n);
             var line = new System.Text.StringBuilder(Samples);
             line.Append(CultureInfo.InvariantCulture, $"{s.Bytes} {s.ProcessBytes} {s.Preemptions} {s.Jitted} {s.OthersCores:R}");
             for (int i = 0; i < n; i++) line.Append(CultureInfo.InvariantCulture, $" {s.Wall[i]:R},{s.Cpu[i]:R}");
@@ -91,6 +93,10 @@ internal sealed class HeadlessBeside : IDisposable
         try
         {
             child.StandardInput.Close();
+            // what the child prints once its turns are over (its own sums), echoed as its other lines are
+            var rest = child.StandardOutput.ReadToEndAsync();
+            if (rest.Wait(30_000))
+                foreach (var line in rest.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine("  [headless beside] " + line);
             if (!child.WaitForExit(30_000)) child.Kill();
         }
         finally

@@ -272,7 +272,9 @@ internal sealed class ProbeHost : IDisposable
                     if (variants[v].Frame is { } own) own();
                     else Frame();
                 }
+                SystemCosts.Begin(measured ? variants[v].Name : null);
                 var turn = MeasureSamples(frames, frame: variants[v].Frame);
+                SystemCosts.Counted(frames);
                 if (measured) turns[v].Add(turn);
             }
         }

@@ -55,32 +55,33 @@ public sealed class SkillEffectViewSystem : IEcsRunSystem
     private readonly EcsPool<Dead> deads = null!;
     private readonly EcsPool<Unit> unitStates = null!;
 
+    // most frames bring no request of most kinds: an empty kind's handler, its pool and its options are not touched
     public void Run(EcsSystems systems)
     {
         var world = summonFilter.World;
-        Handle<SummonView>(world, summonFilter, static d => SourceOptions(d));
-        DamageValue();
-        HealValue();
-        Handle<HealEffectView>(world, healEffectFilter, static d => TargetOptions(d, null));
-        Handle<DamageEffectView>(world, unitDamageEffectFilter, static d => DamageOptions(d));
-        HandleOnDefense<DamageEffectView>(world, defenseDamageEffectFilter, static d => DamageOptions(d));
-        Handle<CriticalDamageView>(world, criticalDamageFilter, static d => ByType(d, ParticleTarget.Root, -1f, false));
-        Handle<DoubleShotView>(world, doubleShotFilter, static d => SourceOptions(d));
-        Handle<InvincibilityView>(world, invincibilityFilter, static d => ByType(d, ParticleTarget.Root, d.duration, false));
-        Handle<DamageChangeEffectView>(world, damageChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
-        Handle<ArmorChangeEffectView>(world, armorChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
-        Handle<RechargeChangeEffectView>(world, rechargeChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
-        Handle<RangeChangeEffectView>(world, rangeChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
-        SpeedChangeEffect(world);
-        Handle<StunnedView>(world, stunnedFilter, static d => ByType(d, (d.effectType & EffectType.Self) != 0 ? ParticleTarget.Root : ParticleTarget.Head, d.duration, false));
-        Handle<DamageOnTimeAffectedView>(world, dotAffectedUnitFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
-        HandleOnDefense<DamageOnTimeAffectedView>(world, dotAffectedDefenseFilter, static d => ByType(d, ParticleTarget.Hit, d.duration, true));
-        SpikesEffect(world);
-        RebornedEffect(world);
-        Handle<RetreatView>(world, retreatfilter, static d => ByType(d, ParticleTarget.Root, d.duration, false, AniOptions.Rent(AniKeys.dodge)));
-        Handle<TargetExplosionView>(world, targetExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
-        Handle<AfterDeathExplosionView>(world, afterDeathExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
-        Handle<BlastActiveSkillView>(world, blastActiveSkillFilter, static d => TargetOptions(d, ParticleTarget.Hit));
+        if (!summonFilter.IsEmpty()) Handle<SummonView>(world, summonFilter, static d => SourceOptions(d));
+        if (!damageValueFilter.IsEmpty() || !unshownDamageFilter.IsEmpty()) DamageValue();
+        if (!healValueFilter.IsEmpty() || !unshownHealFilter.IsEmpty()) HealValue();
+        if (!healEffectFilter.IsEmpty()) Handle<HealEffectView>(world, healEffectFilter, static d => TargetOptions(d, null));
+        if (!unitDamageEffectFilter.IsEmpty()) Handle<DamageEffectView>(world, unitDamageEffectFilter, static d => DamageOptions(d));
+        if (!defenseDamageEffectFilter.IsEmpty()) HandleOnDefense<DamageEffectView>(world, defenseDamageEffectFilter, static d => DamageOptions(d));
+        if (!criticalDamageFilter.IsEmpty()) Handle<CriticalDamageView>(world, criticalDamageFilter, static d => ByType(d, ParticleTarget.Root, -1f, false));
+        if (!doubleShotFilter.IsEmpty()) Handle<DoubleShotView>(world, doubleShotFilter, static d => SourceOptions(d));
+        if (!invincibilityFilter.IsEmpty()) Handle<InvincibilityView>(world, invincibilityFilter, static d => ByType(d, ParticleTarget.Root, d.duration, false));
+        if (!damageChangeFilter.IsEmpty()) Handle<DamageChangeEffectView>(world, damageChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
+        if (!armorChangeFilter.IsEmpty()) Handle<ArmorChangeEffectView>(world, armorChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
+        if (!rechargeChangeFilter.IsEmpty()) Handle<RechargeChangeEffectView>(world, rechargeChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
+        if (!rangeChangeFilter.IsEmpty()) Handle<RangeChangeEffectView>(world, rangeChangeFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
+        if (!speedChangeFilter.IsEmpty()) SpeedChangeEffect(world);
+        if (!stunnedFilter.IsEmpty()) Handle<StunnedView>(world, stunnedFilter, static d => ByType(d, (d.effectType & EffectType.Self) != 0 ? ParticleTarget.Root : ParticleTarget.Head, d.duration, false));
+        if (!dotAffectedUnitFilter.IsEmpty()) Handle<DamageOnTimeAffectedView>(world, dotAffectedUnitFilter, static d => ByType(d, ParticleTarget.Root, d.duration, true));
+        if (!dotAffectedDefenseFilter.IsEmpty()) HandleOnDefense<DamageOnTimeAffectedView>(world, dotAffectedDefenseFilter, static d => ByType(d, ParticleTarget.Hit, d.duration, true));
+        if (!spikesAffectedfilter.IsEmpty()) SpikesEffect(world);
+        if (!rebornedFilter.IsEmpty()) RebornedEffect(world);
+        if (!retreatfilter.IsEmpty()) Handle<RetreatView>(world, retreatfilter, static d => ByType(d, ParticleTarget.Root, d.duration, false, AniOptions.Rent(AniKeys.dodge)));
+        if (!targetExplosionFilter.IsEmpty()) Handle<TargetExplosionView>(world, targetExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
+        if (!afterDeathExplosionFilter.IsEmpty()) Handle<AfterDeathExplosionView>(world, afterDeathExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
+        if (!blastActiveSkillFilter.IsEmpty()) Handle<BlastActiveSkillView>(world, blastActiveSkillFilter, static d => TargetOptions(d, ParticleTarget.Hit));
     }
 
     private void Handle<T>(EcsWorld world, EcsFilter filter, Func<EffectData, AniOptions?> options) where T : struct, IEffectView

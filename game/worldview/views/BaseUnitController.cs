@@ -170,7 +170,19 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     public bool IsAttacking => Entity.EntityCheck() && Entity.Has<Attacking>() && !Stopped;
 
-    private bool Stopped => Entity.Unpack(out var world, out int id) && StopMarks.Stopped(world, id);
+    private bool Stopped => Entity.Unpack(out var world, out int id) && StoppedIn(world, id);
+
+    // the stopping components' pools of the world last asked, so the frame's animation choice looks none up by type
+    private EcsWorld? stopWorld;
+    private IEcsPool[] stopPools = [];
+
+    private bool StoppedIn(EcsWorld world, int id)
+    {
+        if (!ReferenceEquals(world, stopWorld)) (stopWorld, stopPools) = (world, StopMarks.Pools(world));
+        foreach (var pool in stopPools)
+            if (pool.Has(id)) return true;
+        return false;
+    }
 
     public bool IsDestroyOrDead => !Entity.EntityCheck() || Entity.Has<Destroy>() || Entity.Has<Dead>();
 
@@ -468,15 +480,15 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     // ---- state animation ----
 
-    protected virtual string GetAniKey()
+    protected virtual string GetAniKey() => Entity.Unpack(out var world, out int id) ? AniKeyOf(world, id) : AniKeys.death;
+
+    /// <summary>The state animation of a living entity's view; asked for every unit every frame, so the entity is unpacked once by the caller.</summary>
+    protected string AniKeyOf(EcsWorld world, int id)
     {
-        if (IsDestroyOrDead) return AniKeys.death;
-        var e = Entity;
-        if (Stopped) return AniKeys.staticIdle;
-        if (e.Has<Idle>()) return AniKeys.idle;
-        if (e.Has<Attacking>()) return AniKeys.idle;
-        if (e.Has<Moving>()) return AniKeys.run;
-        return AniKeys.idle;
+        if (world.GetPool<Destroy>().Has(id) || world.GetPool<Dead>().Has(id)) return AniKeys.death;
+        if (StoppedIn(world, id)) return AniKeys.staticIdle;
+        if (world.GetPool<Idle>().Has(id) || world.GetPool<Attacking>().Has(id)) return AniKeys.idle;
+        return world.GetPool<Moving>().Has(id) ? AniKeys.run : AniKeys.idle;
     }
 
     protected virtual AniOptions CreateAniStateOptions(string key) => AniOptions.Rent(key);

@@ -183,8 +183,12 @@ public sealed class RoadUnitController : BaseUnitController
         if (hitPoint != null) entityHitPoints.Add(hitPoint);
     }
 
-    protected override string GetAniKey() =>
-        IsPlayer && Entity.EntityCheck() && Entity.Has<Unit>() && Entity.Get<Unit>().isIdle ? AniKeys.idle : base.GetAniKey();
+    protected override string GetAniKey()
+    {
+        if (!Entity.Unpack(out var world, out int id)) return AniKeys.death;
+        var units = world.GetPool<Unit>();
+        return IsPlayer && units.Has(id) && units.Get(id).isIdle ? AniKeys.idle : AniKeyOf(world, id);
+    }
 
     protected override void StartDeathAnimation()
     {

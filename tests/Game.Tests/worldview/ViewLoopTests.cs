@@ -210,6 +210,31 @@ public class ViewLoopTests
         Assert.True(views[1].SceneObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The state animation a unit's view settles on, from its entity's records: walking runs, a stop holds it still
+    /// whatever it was doing, and a unit held idle idles on the player's side only (the enemy's walks on).
+    /// </summary>
+    [Theory]
+    [InlineData(false, "", "run")]
+    [InlineData(true, "", "run")]
+    [InlineData(false, "stunned", "static")]
+    [InlineData(true, "held idle", "idle")]
+    [InlineData(false, "held idle", "run")]
+    public void A_units_view_plays_the_animation_of_its_state(bool player, string held, string expected)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f, speed: 60f);
+        w.Pools(2, knight);
+        var unit = w.Spawn(knight, enemy: !player, 0f, -30f);
+        if (held == "stunned") unit.Get<Stunned>().timerEntity = Tarnwick.Game.Skills.SkillTimer.Create(w.World, 10f);
+        for (int i = 0; i < 4; i++)
+        {
+            unit.Get<Unit>().isIdle = held == "held idle";
+            w.Frame();
+        }
+        Assert.Equal(expected, unit.Get<RoadUnitView>().controller!.CurrentAniKey);
+    }
+
     private static bool BarDrawn(EcsPackedEntityWithWorld unit) =>
         unit.Get<RoadUnitView>().controller!.unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy;
 
